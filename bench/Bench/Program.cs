@@ -1,0 +1,35 @@
+using System.Runtime;
+
+namespace BurstDrop.Bench;
+
+/// <summary>
+/// Runs the benchmarks named on the command line (all of them when none is named) and prints
+/// one Markdown table. Build in Release: dotnet run -c Release --project bench/Bench -- [names]
+/// </summary>
+internal static class Program
+{
+    private static readonly IBenchmark[] s_all =
+    [
+        new EngineFrameBench(),
+    ];
+
+    public static int Main(string[] args)
+    {
+        var chosen = args.Length == 0 ? s_all : s_all.Where(b => args.Contains(b.Name)).ToArray();
+        if (chosen.Length == 0)
+        {
+            Console.Error.WriteLine($"Unknown benchmark. Known: {string.Join(", ", s_all.Select(b => b.Name))}");
+            return 2;
+        }
+        var report = new BenchReport();
+        Console.WriteLine($"cores: {Environment.ProcessorCount}, server GC: {GCSettings.IsServerGC}");
+        foreach (var bench in chosen)
+        {
+            Console.WriteLine($"running {bench.Name} ...");
+            bench.Run(report);
+        }
+        Console.WriteLine();
+        Console.Write(report.ToMarkdown());
+        return 0;
+    }
+}
