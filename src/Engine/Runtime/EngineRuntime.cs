@@ -1,4 +1,5 @@
 using System.Numerics;
+using BurstDrop.Engine.Input;
 using BurstDrop.Engine.Storage;
 
 namespace BurstDrop.Engine;
@@ -65,6 +66,9 @@ public sealed class EngineRuntime : IDisposable
     public PreferenceStore Preferences { get; }
 
     public GameRandom Random { get; }
+
+    /// <summary>This frame's pointer, touches and keys, filled by the input pollers.</summary>
+    public InputState Input { get; } = new();
 
     public Log Log { get; }
 
@@ -145,6 +149,7 @@ public sealed class EngineRuntime : IDisposable
         Time.FrameDeltaTime = (float)scaled;
 
         // 1. Input.
+        Input.BeginFrame();
         foreach (var poller in _inputPollers)
         {
             poller.Poll(this);
