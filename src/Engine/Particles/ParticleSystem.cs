@@ -14,7 +14,7 @@ public sealed class ParticleSystem : Renderer
 {
     public ParticleShape shape = ParticleShape.Glow;
 
-    /// <summary>Start playing when enabled.</summary>
+    /// <summary>Start playing each time the system is enabled (read at its next update).</summary>
     public bool playOnAwake;
 
     /// <summary>Emission length in seconds; with <see cref="looping"/> it repeats (and the burst with it).</summary>
@@ -79,6 +79,7 @@ public sealed class ParticleSystem : Renderer
     private int _count;
     private bool _playing;
     private bool _burstPending;
+    private bool _autoPlayPending;
     private float _clock;
     private float _emitDebt;
     private int _lastSimulatedFrame = -1;
@@ -144,10 +145,7 @@ public sealed class ParticleSystem : Renderer
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        if (playOnAwake)
-        {
-            PlaySelf();
-        }
+        _autoPlayPending = true;
     }
 
     protected internal override void Update()
@@ -158,6 +156,14 @@ public sealed class ParticleSystem : Renderer
             return;
         }
         _lastSimulatedFrame = frame;
+        if (_autoPlayPending)
+        {
+            _autoPlayPending = false;
+            if (playOnAwake)
+            {
+                PlaySelf();
+            }
+        }
         Simulate(useUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
     }
 
