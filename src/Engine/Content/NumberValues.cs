@@ -23,7 +23,7 @@ internal static class NumberValues
                 ctx.Error(path, $"the number {json.GetRawText()} is out of range for a {type.Name}");
                 return false;
             }
-            value = type == typeof(float) ? (float)d : d;
+            value = type == typeof(float) ? (object)(float)d : d;
             return true;
         }
         if (type == typeof(decimal))

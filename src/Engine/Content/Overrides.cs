@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json;
 
 namespace BurstDrop.Engine.Content;
@@ -61,7 +60,7 @@ internal static class Overrides
         }
         if (ValueBinder.TryConvert(value, field.FieldType, path, ctx, component, out var converted))
         {
-            field.SetValue(target, converted);
+            ValueBinder.TrySet(field, target, converted, path, ctx);
         }
     }
 
@@ -88,10 +87,8 @@ internal static class Overrides
             {
                 return null;
             }
-            SetField(field, target, value);
+            ValueBinder.TrySet(field, target, value, path, ctx);
         }
         return value;
     }
-
-    private static void SetField(FieldInfo field, object target, object value) => field.SetValue(target, value);
 }

@@ -39,8 +39,21 @@ internal static class ValueBinder
             }
             if (TryConvert(property.Value, field.FieldType, fieldPath, ctx, owner, out var value))
             {
-                field.SetValue(target, value);
+                TrySet(field, target, value, fieldPath, ctx);
             }
+        }
+    }
+
+    /// <summary>Sets a converted value; a value the field still refuses is a fault, not a crash.</summary>
+    public static void TrySet(FieldInfo field, object target, object? value, string path, LoadContext ctx)
+    {
+        try
+        {
+            field.SetValue(target, value);
+        }
+        catch (ArgumentException e)
+        {
+            ctx.Error(path, $"{field.Name} cannot hold this value: {e.Message}");
         }
     }
 
