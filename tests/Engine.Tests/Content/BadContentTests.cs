@@ -138,4 +138,21 @@ public class BadContentTests
 
         Assert.Equal("scenes/Bad.json: entities[0].components[0].ballCount: expected a whole number (Int32), got true", fault.ToString());
     }
+
+    [Fact]
+    public void A_faulty_template_fails_every_load_that_uses_it_not_only_the_first()
+    {
+        using var fixture = new ContentFixture()
+            .Template("Faulty", """{ "components": [{ "type": "Counter", "count": "one" }] }""")
+            .Scene("A", """{ "entities": [{ "template": "@Faulty" }] }""")
+            .Scene("B", """{ "entities": [{ "id": "x" }, { "template": "@Faulty" }] }""");
+        var library = fixture.Library();
+
+        library.LoadScene("A");
+        var second = library.LoadScene("B");
+
+        Assert.Null(second.Value);
+        Assert.Contains(second.Errors, e => e.File == "templates/Faulty.json" && e.Path == "components[0].count");
+        Assert.Contains(second.Errors, e => e.File == "scenes/B.json" && e.Path == "entities[1].template" && e.Message == "'@Faulty' cannot be used: the template has faults");
+    }
 }

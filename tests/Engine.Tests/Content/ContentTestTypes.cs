@@ -90,6 +90,7 @@ public static class ContentTestTypes
     public sealed class OtherAsset : DataAsset
     {
         public LevelList? levels;
+        public OtherAsset? next;
         public Entity? prefab;
         public Entity? target;
     }

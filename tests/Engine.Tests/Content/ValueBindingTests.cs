@@ -110,4 +110,21 @@ public class ValueBindingTests
         Assert.Equal(1f, gate.tuning.speed);
         Assert.Equal("Entity", gate.Entity.Name);
     }
+
+    [Fact]
+    public void Assets_that_refer_to_each_other_load_as_one_pair()
+    {
+        using var fixture = new ContentFixture()
+            .Asset("A", """{ "type": "OtherAsset", "next": "$B" }""")
+            .Asset("B", """{ "type": "OtherAsset", "next": "$A", "prefab": "@T" }""")
+            .Template("T", """{ "components": [{ "type": "Counter", "self": "#t" }], "id": "t" }""");
+        var library = fixture.Library();
+
+        var a = (OtherAsset)library.LoadAsset("A").Value!;
+        var b = (OtherAsset)library.LoadAsset("B").Value!;
+
+        Assert.Same(b, a.next);
+        Assert.Same(a, b.next);
+        Assert.Same(library.LoadTemplate("T").Value, b.prefab);
+    }
 }
