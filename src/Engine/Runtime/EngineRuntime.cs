@@ -38,6 +38,10 @@ public sealed class EngineRuntime : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         Log = options.Log ?? new Log();
+        if (options.LogToFile)
+        {
+            Log.OpenFile(options.Folders.LogFile);
+        }
         Time = new GameTime();
         Random = new GameRandom(options.Seed);
         Lifecycle = new ComponentLifecycle(this);
