@@ -114,7 +114,7 @@ public sealed class ContentLibrary
             if (doc is not null)
             {
                 var builder = new EntityBuilder(ctx);
-                root = builder.Build(doc.RootElement, "", name);
+                root = builder.Build(doc.RootElement, "", name, nameFromId: false);
                 // Cached before its fields are bound, so fields may refer back to the template.
                 _templates[name] = cached = new Cached<Entity>(root);
                 _templatesInProgress.Remove(name);

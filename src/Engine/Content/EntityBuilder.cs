@@ -20,8 +20,12 @@ internal sealed class EntityBuilder
 
     public EntityBuilder(LoadContext ctx) => _ctx = ctx;
 
-    /// <summary>Pass one for an entity written at <paramref name="path"/>; a faulty entity still yields a stand-in so later faults are found too.</summary>
-    public Entity Build(JsonElement json, string path, string defaultName)
+    /// <summary>
+    /// Pass one for an entity written at <paramref name="path"/>; a faulty entity still yields a
+    /// stand-in so later faults are found too. Without a "name" the entity is named after its id,
+    /// or always <paramref name="defaultName"/> when <paramref name="nameFromId"/> is false (a template root takes its file's name).
+    /// </summary>
+    public Entity Build(JsonElement json, string path, string defaultName, bool nameFromId = true)
     {
         if (json.ValueKind != JsonValueKind.Object)
         {
@@ -45,6 +49,10 @@ internal sealed class EntityBuilder
         if (name is not null)
         {
             entity.Name = name;
+        }
+        else if (!nameFromId)
+        {
+            entity.Name = defaultName;
         }
         else if (!fromTemplate && id is not null)
         {

@@ -12,7 +12,7 @@ public class TemplateTests
               "children": [{ "id": "label", "name": "Label", "position": [0, 0.5],
                              "components": [{ "type": "Label", "text": "x1" }] }] }
             """)
-        .Template("BigGate", """{ "template": "@Gate", "name": "BigGate", "set": { "Counter.count": 10 } }""")
+        .Template("BigGate", """{ "template": "@Gate", "set": { "Counter.count": 10 } }""")
         .Scene("Level", """
             { "entities": [
               { "id": "g1", "template": "@Gate", "position": [1, 2],
@@ -46,7 +46,7 @@ public class TemplateTests
         Assert.Equal(("Second", 3, 2), (g2.Name, c2.count, g2.Components.Count));
         Assert.Same(label1.Entity, g2.GetComponent<Gate>()!.target);
         Assert.Equal(4f, g2.GetComponent<Gate>()!.tuning.speed);
-        Assert.Equal(10, big.GetComponent<Counter>()!.count);
+        Assert.Equal((10, "BigGate"), (big.GetComponent<Counter>()!.count, big.Name));
 
         // The template itself is untouched and stays out of every scene.
         var original = template.GetComponent<Counter>()!;

@@ -126,5 +126,6 @@ public class ValueBindingTests
         Assert.Same(b, a.next);
         Assert.Same(a, b.next);
         Assert.Same(library.LoadTemplate("T").Value, b.prefab);
+        Assert.Equal("T", b.prefab!.Name);
     }
 }
