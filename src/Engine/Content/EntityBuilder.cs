@@ -84,9 +84,18 @@ internal sealed class EntityBuilder
         }
         foreach (var (entity, json, path) in _overrides)
         {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var property in json.EnumerateObject())
             {
-                Overrides.Apply(entity, property.Name, property.Value, ContentPath.Field(path, property.Name), _ctx);
+                var keyPath = ContentPath.Field(path, property.Name);
+                if (seen.Add(property.Name))
+                {
+                    Overrides.Apply(entity, property.Name, property.Value, keyPath, _ctx);
+                }
+                else
+                {
+                    _ctx.Error(keyPath, $"'{property.Name}' is written twice");
+                }
             }
         }
     }
