@@ -12,6 +12,7 @@ internal static class Program
     [
         new EngineFrameBench(),
         new RenderBench(),
+        new TweenBench(),
     ];
 
     public static int Main(string[] args)
