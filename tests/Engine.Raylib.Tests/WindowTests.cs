@@ -105,6 +105,78 @@ public class WindowTests
         Assert.True(saved.Value.Width <= 4000 && saved.Value.Width > 0);
     }
 
+    [WindowFact]
+    public void Full_screen_letterboxes_the_picture_with_bars_and_clips_stay_inside_it()
+    {
+        string dir = TempFolder();
+        string shot = Path.Combine(dir, "full.png");
+        var runtime = NewRuntime(dir, scene =>
+        {
+            var cam = scene.CreateEntity("Main Camera").AddComponent<Camera>();
+            cam.backgroundColor = Background;
+        });
+        using (var host = DesktopHost.Open(runtime, new DesktopOptions { VSync = false, ScreenshotAfterFrames = 6, ScreenshotPath = shot }))
+        {
+            runtime.Boot();
+            var windowed = host.Window.Backend.PictureSize;
+            host.Window.ToggleFullscreen();
+            host.RenderSystem.AddOverlay(new ClippedFill());
+            host.Run();
+            Assert.True(host.Window.IsBorderlessFullscreen);
+            int monitor = RL.GetCurrentMonitor();
+            Assert.Equal(RL.GetMonitorWidth(monitor), RL.GetScreenWidth());
+            Assert.Equal(RL.GetMonitorHeight(monitor), RL.GetScreenHeight());
+            var full = host.Window.Backend.PictureSize;
+            Assert.True(full.Y >= windowed.Y, $"picture {full} after {windowed}");
+            Assert.Equal(9f / 16f, full.X / full.Y, 2);
+        }
+
+        var image = RL.LoadImage(shot);
+        try
+        {
+            var picture = Letterbox.Fit(new Vector2(image.Width, image.Height));
+            Color Pixel(float x, float y)
+            {
+                var c = RL.GetImageColor(image, (int)x, (int)y);
+                return new Color(c.R, c.G, c.B, c.A);
+            }
+            // The clip is the picture's top-left quarter: red there, background beside and below it, bars outside.
+            AssertNear(Red, Pixel(picture.X + picture.Width * 0.25f, picture.Y + picture.Height * 0.25f), "inside the clip");
+            AssertNear(Background, Pixel(picture.X + picture.Width * 0.75f, picture.Y + picture.Height * 0.25f), "right of the clip");
+            AssertNear(Background, Pixel(picture.X + picture.Width * 0.25f, picture.Y + picture.Height * 0.75f), "below the clip");
+            if (picture.X >= 2)
+            {
+                AssertNear(new Color(10, 11, 16), Pixel(picture.X / 2f, picture.Height / 2f), "bar");
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_opening_the_window_says_what_to_do()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            var runtime = NewRuntime(TempFolder(), _ => { });
+            var e = Assert.Throws<DisplayUnavailableException>(() => DesktopHost.Open(runtime));
+            Assert.Contains("xvfb-run -a", e.Message, StringComparison.Ordinal);
+            Assert.Contains("--headless", e.Message, StringComparison.Ordinal);
+            runtime.Dispose();
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+
     private static void BuildScene(Scene scene)
     {
         var cam = scene.CreateEntity("Main Camera");
@@ -210,6 +282,19 @@ public class WindowTests
         var dir = Path.Combine(Path.GetTempPath(), "burst-drop-window-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         return dir;
+    }
+
+    private sealed class ClippedFill : IOverlayRenderer
+    {
+        public int OverlayOrder => 0;
+
+        public void DrawOverlay(IDrawBackend backend, EngineRuntime runtime)
+        {
+            var size = backend.PictureSize;
+            backend.PushClip(new RectF(0, 0, size.X / 2f, size.Y / 2f));
+            backend.FillRect(new RectF(-50, -50, size.X + 100, size.Y + 100), Red);
+            backend.PopClip();
+        }
     }
 
     private sealed class FixedLine(Vector2[] points) : Component, IPolylineSource
