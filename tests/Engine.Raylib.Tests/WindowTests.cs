@@ -155,6 +155,55 @@ public class WindowTests
         }
     }
 
+    [WindowFact]
+    public void Every_effect_preset_shows_up_in_its_own_cell()
+    {
+        string dir = TempFolder();
+        string shot = Path.Combine(dir, "effects.png");
+        (string Name, float X, float Y, Func<ParticleSystem, ParticleSystem> Setup)[] cells =
+        [
+            ("sparks", -1.4f, 2.5f, p => ParticlePresets.Sparks(p, Orange)),
+            ("stars", 1.4f, 2.5f, p => ParticlePresets.Stars(p, Yellow)),
+            ("ring", -1.4f, -2.5f, p => ParticlePresets.ShockRing(p, Teal)),
+            ("glints", 1.4f, -2.5f, p => ParticlePresets.CoinGlints(p, Yellow)),
+        ];
+        var runtime = NewRuntime(dir, scene =>
+        {
+            var cam = scene.CreateEntity("Main Camera").AddComponent<Camera>();
+            cam.backgroundColor = Background;
+            cam.distance = 10f;
+            cam.fieldOfView = 2f * MathF.Atan(10f / 20f) * 180f / MathF.PI;
+            foreach (var cell in cells)
+            {
+                var p = cell.Setup(Place(scene, cell.Name, cell.X, cell.Y).AddComponent<ParticleSystem>());
+                p.playOnAwake = true;
+                p.useUnscaledTime = true;
+                p.gravity = 0f;
+                p.startSpeed = MathF.Min(p.startSpeed, 3f);
+            }
+        });
+        using (var host = DesktopHost.Open(runtime, new DesktopOptions { VSync = false, ScreenshotAfterFrames = 8, ScreenshotPath = shot }))
+        {
+            runtime.Boot();
+            host.Run();
+        }
+        var image = RL.LoadImage(shot);
+        try
+        {
+            var picture = Letterbox.Fit(new Vector2(image.Width, image.Height));
+            float ppu = picture.Height / 10f;
+            foreach (var cell in cells)
+            {
+                int lit = CountPixels(image, picture, ppu, cell.X - 1.3f, cell.X + 1.3f, cell.Y - 1.3f, cell.Y + 1.3f, c => !Near(Background, c, 30));
+                Assert.True(lit >= 25, $"{cell.Name}: only {lit} pixels differ from the background");
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
     [Fact]
     public void Without_a_display_opening_the_window_says_what_to_do()
     {

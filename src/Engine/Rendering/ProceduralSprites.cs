@@ -121,8 +121,8 @@ public static class ProceduralSprites
         return Sprite.Generate("glint", size, size, (x, y) =>
         {
             float dx = MathF.Abs((x + 0.5f - half) / half), dy = MathF.Abs((y + 0.5f - half) / half);
-            float rays = MathF.Exp(-dy * 18f) * (1f - dx) + MathF.Exp(-dx * 18f) * (1f - dy);
-            float core = MathF.Exp(-(dx * dx + dy * dy) * 22f);
+            float rays = MathF.Exp(-dy * 11f) * MathF.Pow(1f - dx, 1.5f) + MathF.Exp(-dx * 11f) * MathF.Pow(1f - dy, 1.5f);
+            float core = MathF.Exp(-(dx * dx + dy * dy) * 9f);
             float a = Math.Clamp(rays + core, 0f, 1f);
             return new Color(255, 255, 255, (byte)(a * 255f));
         }, size);
