@@ -56,6 +56,7 @@ public class WindowTests
             AssertNear(Red, At(-1.5f, 2.5f), "rectangle");
             AssertNear(Green, At(1.5f, 2.5f), "circle");
             AssertNear(Magenta, At(-1.8f, -1.7f), "triangle");
+            AssertNear(Magenta, At(-1.8f, -2.9f), "triangle listed clockwise");
             AssertNear(Teal, At(1.8f, -1.5f), "rounded panel");
             AssertNear(Yellow, At(-1.1f, -3.9f), "rope");
             var ball = At(0f, -1.5f);
@@ -248,6 +249,10 @@ public class WindowTests
         var tri = Place(scene, "triangle", -1.8f, -1.5f).AddComponent<PolygonRenderer>();
         tri.points = [new(0f, 0.6f), new(-0.6f, -0.5f), new(0.6f, -0.5f)];
         tri.color = Magenta;
+        // The same triangle listed the other way round must show too.
+        var flipped = Place(scene, "triangle-flipped", -1.8f, -2.85f).AddComponent<PolygonRenderer>();
+        flipped.points = [new(0.3f, -0.3f), new(-0.3f, -0.3f), new(0f, 0.3f)];
+        flipped.color = Magenta;
         var panel = Place(scene, "panel", 1.8f, -1.5f).AddComponent<RectangleRenderer>();
         panel.size = new Vector2(1.4f, 1f);
         panel.cornerRadius = 0.3f;
