@@ -34,6 +34,8 @@ public class WindowTests
             host.Run();
             Assert.Equal(12, host.FramesRun);
             Assert.True(runtime.Application.IsQuitting);
+            // A window that never had focus (a bare virtual display) does not count as paused.
+            Assert.False(runtime.Application.IsPaused);
         }
         Assert.True(File.Exists(shot), "no screenshot was written");
         Assert.True(File.Exists(Path.Combine(dir, WindowPlacement.FileName)), "the window placement was not remembered");
@@ -205,25 +207,25 @@ public class WindowTests
         }
     }
 
-    [Fact]
-    public void Without_a_display_opening_the_window_says_what_to_do()
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":987", "does not answer")]
+    public void Without_a_display_opening_the_window_says_what_to_do(string? display, string reason)
     {
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        string? saved = Environment.GetEnvironmentVariable("DISPLAY");
         try
         {
-            Environment.SetEnvironmentVariable("DISPLAY", null);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Environment.SetEnvironmentVariable("DISPLAY", display);
             var runtime = NewRuntime(TempFolder(), _ => { });
             var e = Assert.Throws<DisplayUnavailableException>(() => DesktopHost.Open(runtime));
+            Assert.Contains(reason, e.Message, StringComparison.Ordinal);
             Assert.Contains("xvfb-run -a", e.Message, StringComparison.Ordinal);
             Assert.Contains("--headless", e.Message, StringComparison.Ordinal);
             runtime.Dispose();
         }
         finally
         {
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+            Environment.SetEnvironmentVariable("DISPLAY", saved);
         }
     }
 

@@ -50,24 +50,32 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
-    /// <summary>True when a display can be reached (Linux: DISPLAY or WAYLAND_DISPLAY is set).</summary>
-    public static bool IsDisplayAvailable()
+    /// <summary>True when a display can be reached (on Linux: the X display named by DISPLAY answers).</summary>
+    public static bool IsDisplayAvailable() => CheckDisplay(out _);
+
+    /// <summary>Whether a display can be reached, and if not, why.</summary>
+    public static bool CheckDisplay(out string problem)
     {
+        problem = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return true;
         }
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            problem = "No display: DISPLAY is not set.";
+            return false;
+        }
+        return X11Probe.CanConnect(out problem);
     }
 
     /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
     public static DesktopWindow Open(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (!IsDisplayAvailable())
+        if (!CheckDisplay(out string problem))
         {
-            throw new DisplayUnavailableException("No display: DISPLAY and WAYLAND_DISPLAY are not set.");
+            throw new DisplayUnavailableException(problem);
         }
         if (RL.IsWindowReady())
         {
