@@ -27,12 +27,13 @@ public class WindowTests
         string dir = TempFolder();
         string shot = Path.Combine(dir, "scene.png");
         var runtime = NewRuntime(dir, BuildScene);
-        using (var host = DesktopHost.Open(runtime, new DesktopOptions { VSync = false, ScreenshotAfterFrames = 12, ScreenshotPath = shot, PlacementFolder = dir }))
+        using (var host = DesktopHost.Open(runtime, new DesktopOptions { VSync = false, ScreenshotAfterFrames = 12, ScreenshotPath = shot }))
         {
             Assert.True(host.Window.Backend.HasTrueTypeFont == (FontLocator.Find() is not null));
             runtime.Boot();
             host.Run();
             Assert.Equal(12, host.FramesRun);
+            Assert.True(host.ScreenshotSaved);
             Assert.True(runtime.Application.IsQuitting);
             // A window that never had focus (a bare virtual display) does not count as paused.
             Assert.False(runtime.Application.IsPaused);
@@ -118,7 +119,7 @@ public class WindowTests
             var cam = scene.CreateEntity("Main Camera").AddComponent<Camera>();
             cam.backgroundColor = Background;
         });
-        using (var host = DesktopHost.Open(runtime, new DesktopOptions { VSync = false, ScreenshotAfterFrames = 6, ScreenshotPath = shot }))
+        using (var host = DesktopHost.Open(runtime, new DesktopOptions { VSync = false, ScreenshotAfterFrames = 6, ScreenshotPath = shot, RememberPlacement = false }))
         {
             runtime.Boot();
             var windowed = host.Window.Backend.PictureSize;
@@ -185,7 +186,7 @@ public class WindowTests
                 p.startSpeed = MathF.Min(p.startSpeed, 3f);
             }
         });
-        using (var host = DesktopHost.Open(runtime, new DesktopOptions { VSync = false, ScreenshotAfterFrames = 8, ScreenshotPath = shot }))
+        using (var host = DesktopHost.Open(runtime, new DesktopOptions { VSync = false, ScreenshotAfterFrames = 8, ScreenshotPath = shot, RememberPlacement = false }))
         {
             runtime.Boot();
             host.Run();

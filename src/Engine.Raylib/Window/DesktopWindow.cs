@@ -99,7 +99,7 @@ public sealed class DesktopWindow : IDisposable
         }
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        if (options.PlacementFolder is { } folder && WindowPlacement.Load(folder) is { } saved)
+        if (options.RememberPlacement && options.PlacementFolder is { } folder && WindowPlacement.Load(folder) is { } saved)
         {
             var clamped = ClampToMonitor(saved);
             RL.SetWindowSize(clamped.Width, clamped.Height);
@@ -171,7 +171,7 @@ public sealed class DesktopWindow : IDisposable
             return;
         }
         _closed = true;
-        if (_options.PlacementFolder is { } folder)
+        if (_options.RememberPlacement && _options.PlacementFolder is { } folder)
         {
             var placement = IsBorderlessFullscreen ? _windowed : CurrentPlacement();
             placement.Save(folder);
