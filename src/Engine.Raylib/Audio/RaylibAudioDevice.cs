@@ -88,6 +88,24 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Clips uploaded so far.</summary>
     public int UploadedClipCount => _clips.Count;
 
+    /// <summary>Voices sounding now, over every clip.</summary>
+    public int PlayingVoiceCount
+    {
+        get
+        {
+            if (!IsReady)
+            {
+                return 0;
+            }
+            int n = 0;
+            foreach (var voices in _clips.Values)
+            {
+                n += voices.PlayingCount();
+            }
+            return n;
+        }
+    }
+
     public void Dispose()
     {
         if (_disposed)
@@ -175,6 +193,16 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             Rl.StopSound(oldest);
             _next = (_next + 1) % sounds.Length;
             return oldest;
+        }
+
+        public int PlayingCount()
+        {
+            int n = 0;
+            foreach (var sound in sounds)
+            {
+                n += Rl.IsSoundPlaying(sound) ? 1 : 0;
+            }
+            return n;
         }
 
         public void Unload()

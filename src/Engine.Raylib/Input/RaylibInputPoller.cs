@@ -11,7 +11,8 @@ namespace BurstDrop.Engine.Raylib.Input;
 /// window gives (letterboxing and scaling are the window's business). The left mouse button
 /// and the space bar both hold the primary button; a touch screen's fingers come through as
 /// touches with phases, the first of them also as the primary button. Does nothing until the
-/// window exists.
+/// window exists. This is the one reader of raylib's key and character queues: nothing else
+/// may call GetKeyPressed or GetCharPressed.
 /// </summary>
 public sealed class RaylibInputPoller : IInputPoller
 {
@@ -49,6 +50,7 @@ public sealed class RaylibInputPoller : IInputPoller
     private readonly Func<Vector2, Vector2> _windowToPicture;
     private readonly TouchTracker _tracker = new();
     private readonly List<(int Id, Vector2 Position)> _fingers = [];
+    private readonly HashSet<KeyboardKey> _queued = [];
     private bool _wasFocused = true;
     private int _dpiMonitor = -1;
     private float _monitorDpi;
@@ -96,9 +98,12 @@ public sealed class RaylibInputPoller : IInputPoller
             _tracker.Update(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_fingers), input);
         }
 
+        DrainKeyQueue();
         var mouse = _windowToPicture(Rl.GetMousePosition());
-        bool buttonHeld = focused
-            && (Rl.IsMouseButtonDown(MouseButton.Left) || Rl.IsKeyDown(KeyboardKey.Space));
+        // A space tap shorter than a frame is down and up in one poll; it still counts as a
+        // one-frame hold, so it reads like a click.
+        bool spaceHeld = Rl.IsKeyDown(KeyboardKey.Space) || _queued.Contains(KeyboardKey.Space);
+        bool buttonHeld = focused && (Rl.IsMouseButtonDown(MouseButton.Left) || spaceHeld);
         PrimaryPointer.Apply(input, buttonHeld, mouse);
 
         float wheel = Rl.GetMouseWheelMove();
@@ -109,11 +114,21 @@ public sealed class RaylibInputPoller : IInputPoller
         ReadKeys(input);
     }
 
-    private static void ReadKeys(InputState input)
+    private void DrainKeyQueue()
+    {
+        // The queue keeps presses that were released before this poll, which IsKeyPressed misses.
+        _queued.Clear();
+        for (int code = Rl.GetKeyPressed(); code != 0; code = Rl.GetKeyPressed())
+        {
+            _queued.Add((KeyboardKey)code);
+        }
+    }
+
+    private void ReadKeys(InputState input)
     {
         foreach (var (raylibKey, key, repeats) in s_pressKeys)
         {
-            if (Rl.IsKeyPressed(raylibKey) || (repeats && Rl.IsKeyPressedRepeat(raylibKey)))
+            if (_queued.Contains(raylibKey) || Rl.IsKeyPressed(raylibKey) || (repeats && Rl.IsKeyPressedRepeat(raylibKey)))
             {
                 input.AddKeyPress(key);
             }

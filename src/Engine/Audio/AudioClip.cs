@@ -82,13 +82,13 @@ public sealed class AudioClip
         }
     }
 
-    /// <summary>The samples as 16-bit values, clipped to the range.</summary>
+    /// <summary>The samples as 16-bit values (the same scale as <see cref="FromPcm16"/>), clipped to the range.</summary>
     public short[] ToPcm16()
     {
         var pcm = new short[_samples.Length];
         for (int i = 0; i < _samples.Length; i++)
         {
-            pcm[i] = (short)Math.Clamp(MathF.Round(_samples[i] * 32767f), -32768f, 32767f);
+            pcm[i] = (short)Math.Clamp(MathF.Round(_samples[i] * 32768f), -32768f, 32767f);
         }
         return pcm;
     }
