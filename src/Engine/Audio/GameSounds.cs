@@ -24,6 +24,65 @@ public static class GameSounds
         CreateCoin(sampleRate),
     ];
 
+    /// <summary>
+    /// The clips, each taken from a shipped file in <paramref name="folder"/> when there is one
+    /// ("pop.wav", or another extension that <paramref name="decodeOther"/> reads, such as
+    /// "pop.ogg"), otherwise made in code. A shipped file that cannot be read is logged and the
+    /// made clip is used instead, so a bad file never silences the game.
+    /// </summary>
+    /// <param name="decodeOther">Reads files other than WAV; null to look for WAV files only.</param>
+    /// <param name="otherExtensions">The extensions <paramref name="decodeOther"/> understands, with the dot.</param>
+    public static IReadOnlyList<AudioClip> LoadOrCreate(string? folder, Log log,
+        Func<string, AudioClip>? decodeOther = null, IReadOnlyList<string>? otherExtensions = null)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var made = CreateAll();
+        if (folder is null || !Directory.Exists(folder))
+        {
+            return made;
+        }
+        var clips = new List<AudioClip>(made.Count);
+        foreach (var clip in made)
+        {
+            clips.Add(FromFolder(folder, clip, log, decodeOther, otherExtensions ?? [".ogg"]) ?? clip);
+        }
+        return clips;
+    }
+
+    private static AudioClip? FromFolder(string folder, AudioClip made, Log log,
+        Func<string, AudioClip>? decodeOther, IReadOnlyList<string> otherExtensions)
+    {
+        var candidates = new List<(string Path, Func<string, AudioClip> Read)> { (Path.Combine(folder, made.Name + ".wav"), WavFile.Load) };
+        if (decodeOther is not null)
+        {
+            foreach (var extension in otherExtensions)
+            {
+                candidates.Add((Path.Combine(folder, made.Name + extension), decodeOther));
+            }
+        }
+        foreach (var (path, read) in candidates)
+        {
+            if (!File.Exists(path))
+            {
+                continue;
+            }
+            try
+            {
+                var loaded = read(path);
+                if (loaded.SampleCount > 0)
+                {
+                    return loaded.Name == made.Name ? loaded : new AudioClip(made.Name, loaded.Samples, loaded.SampleRate);
+                }
+                log.Error($"The sound file {path} is empty; using the built-in \"{made.Name}\".");
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                log.Error($"The sound file {path} cannot be read ({e.Message}); using the built-in \"{made.Name}\".");
+            }
+        }
+        return null;
+    }
+
     /// <summary>A round, rising bubble pop: it is heard often, so it stays soft and short.</summary>
     public static AudioClip CreatePop(int sampleRate = 44_100)
     {

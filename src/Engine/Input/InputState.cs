@@ -37,7 +37,10 @@ public sealed class InputState
     /// <summary>Characters typed this frame, in order (control characters included; text fields drop them).</summary>
     public IReadOnlyList<char> TypedCharacters => _typed;
 
-    /// <summary>The screen's dots per inch, 0 when unknown.</summary>
+    /// <summary>
+    /// Picture pixels per real inch as the picture is shown (the screen's density times the
+    /// picture's scale on it), so distances between positions convert to inches; 0 when unknown.
+    /// </summary>
     public float Dpi { get; set; }
 
     /// <summary>The key went down this frame (editing keys also repeat while held).</summary>

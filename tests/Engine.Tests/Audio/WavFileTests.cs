@@ -27,7 +27,7 @@ public class WavFileTests
     public void Stereo_is_averaged_and_unknown_odd_sized_chunks_are_skipped()
     {
         short[] interleaved = [1000, 3000, -32768, -32768, 32767, -32767];
-        var file = Wav(format: 1, channels: 2, rate: 8000, bits: 16, Pcm16(interleaved), extraChunkBeforeData: 3);
+        var file = WavBytes.Wav(format: 1, channels: 2, rate: 8000, bits: 16, WavBytes.Pcm16(interleaved), extraChunkBeforeData: 3);
         var clip = WavFile.Read(new MemoryStream(file), "s");
         Assert.Equal(3, clip.SampleCount);
         Assert.Equal(2000 / 32768f, clip.Samples[0], 6);
@@ -38,28 +38,28 @@ public class WavFileTests
     [Fact]
     public void Eight_bit_and_float_files_read_and_a_short_data_chunk_is_read_to_the_end()
     {
-        var eight = WavFile.Read(new MemoryStream(Wav(1, 1, 8000, 8, [0, 128, 255])), "8");
+        var eight = WavFile.Read(new MemoryStream(WavBytes.Wav(1, 1, 8000, 8, [0, 128, 255])), "8");
         Assert.Equal([-1f, 0f, 127 / 128f], eight.Samples.ToArray());
 
         var floats = new byte[8];
         BinaryPrimitives.WriteSingleLittleEndian(floats, 0.25f);
         BinaryPrimitives.WriteSingleLittleEndian(floats.AsSpan(4), float.NaN);
-        var f = WavFile.Read(new MemoryStream(Wav(3, 1, 8000, 32, floats)), "f");
+        var f = WavFile.Read(new MemoryStream(WavBytes.Wav(3, 1, 8000, 32, floats)), "f");
         Assert.Equal([0.25f, 0f], f.Samples.ToArray());
 
         // Written by a recorder that stopped before fixing up the size.
-        var truncated = Wav(1, 1, 8000, 16, Pcm16([100, 200, 300]), dataSizeOverride: 1_000_000);
+        var truncated = WavBytes.Wav(1, 1, 8000, 16, WavBytes.Pcm16([100, 200, 300]), dataSizeOverride: 1_000_000);
         Assert.Equal(3, WavFile.Read(new MemoryStream(truncated), "t").SampleCount);
     }
 
     public static TheoryData<string, byte[]> Broken => new()
     {
         { "not a RIFF file", Encoding.ASCII.GetBytes("OggS and then some bytes") },
-        { "compressed", Wav(2, 1, 8000, 4, [1, 2, 3, 4]) },
-        { "24-bit", Wav(1, 1, 8000, 24, [1, 2, 3]) },
-        { "no channels", Wav(1, 0, 8000, 16, [1, 2]) },
+        { "compressed", WavBytes.Wav(2, 1, 8000, 4, [1, 2, 3, 4]) },
+        { "24-bit", WavBytes.Wav(1, 1, 8000, 24, [1, 2, 3]) },
+        { "no channels", WavBytes.Wav(1, 0, 8000, 16, [1, 2]) },
         { "data before format", DataBeforeFormat() },
-        { "no data chunk", Wav(1, 1, 8000, 16, [])[..36] },
+        { "no data chunk", WavBytes.Wav(1, 1, 8000, 16, [])[..36] },
     };
 
     [Theory]
@@ -70,47 +70,9 @@ public class WavFileTests
         Assert.Contains($"\"{what}\"", e.Message, StringComparison.Ordinal);
     }
 
-    private static byte[] Pcm16(short[] samples)
-    {
-        var bytes = new byte[samples.Length * 2];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(i * 2), samples[i]);
-        }
-        return bytes;
-    }
-
-    private static byte[] Wav(ushort format, ushort channels, int rate, ushort bits, byte[] data, int extraChunkBeforeData = -1, int? dataSizeOverride = null)
-    {
-        using var ms = new MemoryStream();
-        using var w = new BinaryWriter(ms);
-        w.Write("RIFF"u8);
-        w.Write(0); // size: readers do not need it
-        w.Write("WAVE"u8);
-        w.Write("fmt "u8);
-        w.Write(16);
-        w.Write(format);
-        w.Write(channels);
-        w.Write(rate);
-        w.Write(rate * channels * bits / 8);
-        w.Write((ushort)(channels * bits / 8));
-        w.Write(bits);
-        if (extraChunkBeforeData >= 0)
-        {
-            w.Write("LIST"u8);
-            w.Write(extraChunkBeforeData);
-            w.Write(new byte[extraChunkBeforeData + (extraChunkBeforeData & 1)]);
-        }
-        w.Write("data"u8);
-        w.Write(dataSizeOverride ?? data.Length);
-        w.Write(data);
-        w.Flush();
-        return ms.ToArray();
-    }
-
     private static byte[] DataBeforeFormat()
     {
-        var good = Wav(1, 1, 8000, 16, [1, 0]);
+        var good = WavBytes.Wav(1, 1, 8000, 16, [1, 0]);
         // RIFF header, then the data chunk, then the format chunk.
         return [.. good[..12], .. good[36..], .. good[12..36]];
     }
