@@ -13,7 +13,7 @@ public class AudioSourceTests
     {
         AudioSource? source = null;
         using var host = Hosts.Single(scene => source = scene.CreateEntity("sound").AddComponent<AudioSource>());
-        var device = host.Runtime.AddSystem(new RecordingAudioDevice());
+        var device = host.UseRecordingAudio();
 
         source!.clip = s_pop;
         source.pitch = 1.05f;
@@ -38,7 +38,7 @@ public class AudioSourceTests
         using var host = Hosts.Single(scene => source = scene.CreateEntity("sound").AddComponent<AudioSource>());
         source!.PlayOneShot(s_pop); // no device yet: dropped, no error
 
-        var device = host.Runtime.AddSystem(new RecordingAudioDevice());
+        var device = host.UseRecordingAudio();
         source.mute = true;
         source.PlayOneShot(s_pop);
         source.mute = false;

@@ -11,7 +11,8 @@ public class HapticsTests
         using var host = Hosts.Single(_ => { });
         HapticFeedback.Play(HapticPreset.SoftImpact); // no device: ignored
 
-        var device = host.Runtime.AddSystem(new RecordingHapticsDevice());
+        var device = host.UseRecordingHaptics();
+        Assert.Same(device, host.UseRecordingHaptics());
         HapticFeedback.Play(HapticPreset.SoftImpact);
         HapticFeedback.Play(HapticPreset.Success);
         Assert.Equal([HapticPreset.SoftImpact, HapticPreset.Success], device.Played);

@@ -1,7 +1,7 @@
 using BurstDrop.Engine.Audio;
 using BurstDrop.Engine.Raylib.Audio;
 
-namespace BurstDrop.Engine.Tests.Raylib;
+namespace BurstDrop.Engine.Tests.Audio;
 
 public class RaylibAudioDeviceTests
 {

@@ -1,9 +1,8 @@
 using BurstDrop.Engine.Audio;
 using BurstDrop.Engine.Raylib.Audio;
-using BurstDrop.Engine.Tests.Audio;
 using BurstDrop.Engine.Tests.Core;
 
-namespace BurstDrop.Engine.Tests.Raylib;
+namespace BurstDrop.Engine.Tests.Audio;
 
 public class RaylibAudioFilesTests
 {

@@ -1,6 +1,6 @@
 using BurstDrop.Engine.Raylib.Input;
 
-namespace BurstDrop.Engine.Tests.Raylib;
+namespace BurstDrop.Engine.Tests.Input;
 
 public class MonitorDensityTests
 {
