@@ -17,7 +17,9 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
         {
             return false;
         }
-        if (!uint.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint v))
+        // HexNumber parsing tolerates surrounding spaces, which a colour must not have.
+        if (text.AsSpan(1).IndexOfAnyExcept("0123456789abcdefABCDEF") >= 0
+            || !uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint v))
         {
             return false;
         }
