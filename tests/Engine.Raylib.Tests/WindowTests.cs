@@ -61,6 +61,9 @@ public class WindowTests
             AssertNear(Magenta, At(-1.8f, -1.7f), "triangle");
             AssertNear(Magenta, At(-1.8f, -2.9f), "triangle listed clockwise");
             AssertNear(Teal, At(1.8f, -1.5f), "rounded panel");
+            // The outline lies just inside the panel's edge, not outside it.
+            AssertNear(Color.White, At(1.8f - 0.7f + 0.04f, -1.5f), "panel outline");
+            AssertNear(Background, At(1.8f - 0.7f - 0.04f, -1.5f), "outside the panel");
             AssertNear(Yellow, At(-1.1f, -3.9f), "rope");
             var ball = At(0f, -1.5f);
             Assert.True(ball.B > 150 && ball.B > ball.R + 60 && ball.B > ball.G + 40, $"ball centre is {ball}");
@@ -260,6 +263,8 @@ public class WindowTests
         panel.size = new Vector2(1.4f, 1f);
         panel.cornerRadius = 0.3f;
         panel.color = Teal;
+        panel.outlineWidth = 0.08f;
+        panel.outlineColor = Color.White;
 
         var ball = Place(scene, "ball", 0f, -1.5f).AddComponent<BallRenderer>();
         ball.radius = 0.9f;
