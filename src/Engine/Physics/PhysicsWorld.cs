@@ -20,7 +20,6 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly ContactTracker _contacts;
     private readonly QueryReportFixtureDelegate _pointQuery;
     private readonly RayCastReportFixtureDelegate _rayQuery;
-    private readonly List<Action<float>> _beforeStep = [];
     private PhysicsSettings _settings = new();
     private SolverIterations _iterations;
 
@@ -81,11 +80,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _settings = settings.Clone();
         World.Gravity = _settings.gravity.ToAether();
         SetIterations();
-        var scratch = new List<Fixture>();
         foreach (var handle in _bodies)
         {
             ApplyBodySettings(handle);
-            scratch.Clear();
             foreach (var f in handle.Body.FixtureList)
             {
                 if (f.Tag is Collider2D collider)
@@ -115,10 +112,6 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
                 // The library knows only full gravity or none; add the difference as a force.
                 handle.Body.ApplyForce((gravity * ((owner.gravityScale - 1f) * handle.Body.Mass)).ToAether());
             }
-        }
-        foreach (var before in _beforeStep)
-        {
-            before(deltaTime);
         }
         World.Step(deltaTime, ref _iterations);
         StepCount++;
@@ -199,11 +192,6 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         handle.Slot = -1;
     }
 
-    /// <summary>Work that must run just before each step (ropes easing their segment lengths).</summary>
-    internal void AddBeforeStep(Action<float> action) => _beforeStep.Add(action);
-
-    internal void RemoveBeforeStep(Action<float> action) => _beforeStep.Remove(action);
-
     internal void ApplyBodySettings(PhysicsBody handle)
     {
         var body = handle.Body;
@@ -230,6 +218,10 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             _ => false,
         };
     }
+
+    /// <summary>The collision filter of a layer, for shapes made outside the colliders (rope links).</summary>
+    internal (Category Category, Category Mask) FilterFor(int layer)
+        => ((Category)(int)(1u << layer), (Category)(int)_settings.MaskFor(layer));
 
     private void SetIterations()
     {
