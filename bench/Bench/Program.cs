@@ -11,6 +11,8 @@ internal static class Program
     private static readonly IBenchmark[] s_all =
     [
         new EngineFrameBench(),
+        new PhysicsBench(),
+        new PhysicsAllocationBench(),
     ];
 
     public static int Main(string[] args)
