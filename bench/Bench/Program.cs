@@ -13,6 +13,8 @@ internal static class Program
         new EngineFrameBench(),
         new RenderBench(),
         new TweenBench(),
+        new PhysicsBench(),
+        new PhysicsAllocationBench(),
     ];
 
     public static int Main(string[] args)
