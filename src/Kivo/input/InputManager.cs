@@ -58,6 +58,7 @@ public sealed class InputManager : Singleton<InputManager>
     private static Swipe swipeDirection;
     private static Vector2 firstPressPos;
     private static Vector2 secondPressPos;
+    private bool _densityKnown;
 
     /// <summary>Pixels per centimetre, set when the manager is created.</summary>
     internal static float Dpcm => dpcm;
@@ -108,15 +109,16 @@ public sealed class InputManager : Singleton<InputManager>
         return Swipe.None;
     }
 
-    protected override void Awake()
-    {
-        float dpi = Runtime.Input.Dpi;
-        dpcm = (dpi == 0 ? defaultDPI : dpi) / dpcmFactor;
-    }
+    protected override void Awake() => ReadDensity();
 
     protected override void Update()
     {
         var input = Runtime.Input;
+        if (!_densityKnown)
+        {
+            // Backends report the density with their first poll, after the managers woke up.
+            ReadDensity();
+        }
         for (int i = 0; i < input.TouchCount; i++)
         {
             if (input.GetTouch(i).Phase == TouchPhase.Began)
@@ -144,6 +146,13 @@ public sealed class InputManager : Singleton<InputManager>
         TapStep();
         SwipeStep();
         OnTapHoldInput();
+    }
+
+    private void ReadDensity()
+    {
+        float dpi = Runtime.Input.Dpi;
+        _densityKnown = dpi != 0;
+        dpcm = (dpi == 0 ? defaultDPI : dpi) / dpcmFactor;
     }
 
     private static bool SwipeIs(Swipe direction)
