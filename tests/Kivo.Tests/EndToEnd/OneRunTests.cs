@@ -1,5 +1,7 @@
 using BurstDrop.Engine;
+using BurstDrop.Engine.Content;
 using BurstDrop.Engine.Headless;
+using BurstDrop.Engine.Storage;
 using Kivo.Core;
 using Kivo.Tests.Fixtures;
 using Kivo.Utilities;
@@ -10,31 +12,38 @@ namespace Kivo.Tests.EndToEnd;
 public class OneRunTests
 {
     private const double Frame = 1.0 / 60.0;
-    private static readonly string[] s_buildList = ["StartUp", "KivoUI", "Level1", "Level2"];
+    private static readonly string s_content = Path.Combine(AppContext.BaseDirectory, "EndToEnd", "content");
 
-    private static CodeSceneSource Scenes() => new CodeSceneSource()
-        .Add("StartUp", scene =>
-        {
-            var managers = scene.CreateEntity("Managers");
-            managers.AddComponent<Managers>();
-            managers.AddComponent<GameManager>();
-            managers.AddComponent(new LevelManager { LevelData = KivoWorld.LevelList("Level1", "Level2") });
-            managers.AddComponent<SceneController>();
-            managers.AddComponent<InputManager>();
-            managers.AddComponent<CustomScreenTouch>();
-            scene.CreateEntity("Init").AddComponent<InitManager>();
-        })
-        .Add("KivoUI", scene => scene.CreateEntity("Menu"))
-        .Add("Level1", scene => scene.CreateEntity("Course1"))
-        .Add("Level2", scene => scene.CreateEntity("Course2"));
+    private static ContentLibrary Library() => new(s_content, new TypeRegistry()
+        .RegisterAssembly(typeof(Entity).Assembly)
+        .RegisterAssembly(typeof(Managers).Assembly));
 
     private static (HeadlessHost Host, PointerScript Pointer, FakeUi Ui) Boot(string folder)
     {
-        var host = HeadlessHost.Create(Scenes(), s_buildList, folder);
+        var library = Library();
+        var buildList = library.LoadBuildList();
+        Assert.True(buildList.Ok, string.Join("; ", buildList.Errors));
+        var host = new HeadlessHost(new EngineRuntimeOptions
+        {
+            BuildList = buildList.Value!,
+            SceneSource = new ContentSceneSource(library),
+            Folders = DataFolders.ForDataFolder(folder),
+            Log = new Log { WriteToConsole = false },
+            RethrowComponentErrors = true,
+        });
         var pointer = host.Runtime.AddSystem(new PointerScript());
         var ui = host.Runtime.AddSystem(new FakeUi());
         host.Boot();
         return (host, pointer, ui);
+    }
+
+    [Fact]
+    public void The_content_passes_the_check_with_the_level_list_rule()
+    {
+        var checker = new ContentChecker(Library());
+        checker.Rules.Add(new LevelListRule());
+        var report = checker.Run();
+        Assert.True(report.Errors.Count == 0, string.Join("; ", report.Errors));
     }
 
     [Fact]
@@ -50,6 +59,7 @@ public class OneRunTests
             // Start-up: the menu starts loading half a second after the first frame; the start-up entity goes.
             var init = scenes.GetSceneAt(0).Find("Init")!;
             host.Step();
+            Assert.Equal((60, 1), (runtime.Application.TargetFrameRate, runtime.Application.QualityLevel));
             double firstFrame = Now();
             Assert.True(host.RunUntil(() => scenes.PendingOperationCount > 0, 2));
             Assert.InRange(Now() - firstFrame, 0.5 - 1e-6, 0.5 + Frame + 1e-6);
