@@ -128,7 +128,7 @@ public class InputManagerTests
         {
             world.Ui!.PointerOverUi = true;
         }
-        world.Ui?.FingersOverUi.Add(0);
+        world.Ui?.PositionsOverUi.Add(s_start);
         for (int i = 0; i < 2; i++)
         {
             if (where == "finger over ui")
