@@ -21,7 +21,6 @@ public sealed class UiSystem : IFrameSystem, IPointerOverUiQuery
     private readonly List<Canvas> _ordered = [];
     private readonly UiFrame _frame = new();
     private readonly PointerEventData _data = new();
-    private bool _orderDirty;
     private IPointerDownHandler? _pressDown;
     private IPointerUpHandler? _pressUp;
     private IPointerClickHandler? _pressClick;
@@ -54,15 +53,18 @@ public sealed class UiSystem : IFrameSystem, IPointerOverUiQuery
     /// <summary>Lays every canvas out now (layout groups included) and refreshes every element's picture rectangle.</summary>
     public void Rebuild()
     {
-        if (_orderDirty)
+        _ordered.Clear();
+        _ordered.AddRange(_canvases);
+        // Insertion sort: stable, so equal sorting orders keep the order in which the canvases became active.
+        for (int i = 1; i < _ordered.Count; i++)
         {
-            _ordered.Clear();
-            _ordered.AddRange(_canvases);
-            // Stable: equal sorting orders keep the order in which the canvases became active.
-            var keyed = _ordered.Select((c, i) => (c, i)).OrderBy(p => p.c.sortingOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
-            _ordered.Clear();
-            _ordered.AddRange(keyed);
-            _orderDirty = false;
+            var c = _ordered[i];
+            int j = i - 1;
+            for (; j >= 0 && _ordered[j].sortingOrder > c.sortingOrder; j--)
+            {
+                _ordered[j + 1] = _ordered[j];
+            }
+            _ordered[j + 1] = c;
         }
         _frame.Build(_ordered);
     }
@@ -181,14 +183,12 @@ public sealed class UiSystem : IFrameSystem, IPointerOverUiQuery
         if (!_canvases.Contains(canvas))
         {
             _canvases.Add(canvas);
-            _orderDirty = true;
         }
     }
 
     internal void Unregister(Canvas canvas)
     {
         _canvases.Remove(canvas);
-        _orderDirty = true;
     }
 
     internal RectF ToPicture(Vector2 rootSize, UiRect rect) => UiFrame.ToPicture(rootSize, PictureSize.X <= 0 ? 1f : PictureSize.X / rootSize.X, rect);

@@ -63,8 +63,9 @@ public sealed class RectTransform : Component
     public RectF GetPictureRect()
     {
         var system = UiSystem.For(Runtime);
-        Resolve(out var rect, out var mapping);
-        return system.ToPicture(CanvasOf()?.RootSize ?? system.CanvasSize, mapping.Apply(rect));
+        Resolve(out var rect, out var parentToCanvas);
+        var toCanvas = IsCanvasRoot ? UiMapping.Identity : parentToCanvas.Then(LocalMapping(rect));
+        return system.ToPicture(CanvasOf()?.RootSize ?? system.CanvasSize, toCanvas.Apply(rect));
     }
 
     /// <summary>Sets both anchors from a preset; the offsets keep their values.</summary>
