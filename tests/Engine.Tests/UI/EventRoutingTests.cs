@@ -226,6 +226,12 @@ public class EventRoutingTests
         ui.Pointer.Position = new Vector2(5, 5);
         ui.Host.Step(2);
         Assert.Equal(button.normalColor, image.tint);
+        // An inert group (a panel fading in) keeps the normal look; the button's own switch greys it.
+        var group = button.Entity.AddComponent<CanvasGroup>();
+        group.interactable = false;
+        ui.Pointer.Position = ui.CentreOf(button.GetComponent<RectTransform>()!);
+        ui.Host.Step(2);
+        Assert.Equal(button.normalColor, image.tint);
         button.interactable = false;
         ui.Host.Step();
         Assert.Equal(button.disabledColor, image.tint);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BurstDrop.Engine.Tweens;
 using BurstDrop.Engine.UI;
 
 namespace BurstDrop.Engine.Tests.UI;
@@ -42,6 +43,23 @@ public class LayoutGroupTests
         ui.Host.Step();
         Assert.Equal([40f, 350f, 560f], Lefts(items));
         Assert.Equal([300f, 200f, 100f], Widths(items));
+    }
+
+    [Fact]
+    public void ATweenOfAPreferredWidthPushesTheNeighboursAlongEveryFrame()
+    {
+        var (ui, _, items) = Bar([100, 100]);
+        using var _ = ui;
+        items[0].TweenPreferredWidth(300, 0.2f);
+        var lefts = new List<float>();
+        for (int i = 0; i < 14; i++)
+        {
+            ui.Host.Step();
+            lefts.Add(items[1].GetComponent<RectTransform>()!.LastPictureRect.X);
+        }
+        Assert.True(lefts.SequenceEqual(lefts.Order()), "the neighbour only moves right");
+        Assert.Contains(lefts, x => x > 140 && x < 340);
+        Assert.Equal(340f, lefts[^1]);
     }
 
     [Theory]

@@ -35,8 +35,12 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     public virtual void OnPointerUp(PointerEventData eventData) => IsPointerDown = false;
 
-    /// <summary>The tint for the current state.</summary>
-    public Color CurrentTint => !IsInteractable() ? disabledColor
+    /// <summary>
+    /// The tint for the current state. Only the control's own switch shows as disabled: a canvas
+    /// group that is inert for a moment (a panel fading in) leaves its controls looking normal.
+    /// </summary>
+    public Color CurrentTint => !interactable ? disabledColor
+        : !IsInteractable() ? normalColor
         : IsPointerDown && IsPointerInside ? pressedColor
         : IsPointerInside ? highlightedColor
         : normalColor;
