@@ -5,10 +5,14 @@ namespace BurstDrop.Engine.UI;
 
 /// <summary>
 /// A filled shape: rectangle, rounded rectangle, pill or circle in <see cref="Graphic.color"/>,
-/// with an optional vertical gradient (rectangles), outline and drop shadow.
+/// with an optional vertical gradient (rectangles), outline and drop shadow. With a
+/// <see cref="sprite"/> set, the picture is drawn stretched over the rectangle instead of the fill,
+/// tinted by the colour.
 /// </summary>
 public class Image : Graphic
 {
+    /// <summary>The picture shown in place of the filled shape; none draws the shape.</summary>
+    public Sprite? sprite;
     public ImageShape shape = ImageShape.Rectangle;
     /// <summary>Corner radius of a rounded rectangle, in canvas units.</summary>
     public float cornerRadius = 24f;
@@ -43,7 +47,15 @@ public class Image : Graphic
     }
 
     /// <summary>The fill inside the rectangle; derived images may draw something else.</summary>
-    protected virtual void DrawBody(in UiDrawContext context, RectF rect) => FillShape(context, rect, Final(color, context), shadowOnly: false);
+    protected virtual void DrawBody(in UiDrawContext context, RectF rect)
+    {
+        if (sprite is not null)
+        {
+            context.Backend.DrawTexture(sprite.GetTexture(context.Backend), sprite.SourceRect, rect, 0f, Final(color, context));
+            return;
+        }
+        FillShape(context, rect, Final(color, context), shadowOnly: false);
+    }
 
     protected float Radius(RectF rect, in UiDrawContext context)
     {
