@@ -1,6 +1,7 @@
 using System.Numerics;
 using BurstDrop.Engine;
 using BurstDrop.Engine.Input;
+using BurstDrop.Engine.UI;
 using Kivo.Utilities;
 
 namespace Kivo.Core;
@@ -133,7 +134,7 @@ public sealed class InputManager : Singleton<InputManager>
         }
         foreach (var touch in input.Touches)
         {
-            if (ui.IsPointerOverUI(touch.FingerId))
+            if (ui.IsPointerOverUI(touch.Position))
             {
                 return;
             }

@@ -51,6 +51,11 @@ public class DrawingTests
         text.alignment = TextAnchor.LowerRight;
         ui.Host.Step();
         Assert.Equal(new Vector2(r.Right, r.Bottom - 40), backend.Texts[1].Position);
+
+        // Shrinking to fit: one line of 31 characters (620 wide at size 40) in 500 shrinks the size.
+        (text.wrap, text.autoShrink) = (false, true);
+        ui.Host.Step();
+        Assert.Equal(40f * 500 / 620, Assert.Single(backend.Texts).Size, 0.01f);
     }
 
     [Theory]

@@ -33,7 +33,7 @@ public class InputFieldTests
         public void Type(string text, params Key[] keys)
         {
             Ui.Pointer.Typed = text;
-            Ui.Pointer.Keys.AddRange(keys);
+            Ui.Pointer.PressKeys(keys);
             Ui.Host.Step();
         }
 

@@ -1,5 +1,8 @@
 using BurstDrop.Engine;
+using BurstDrop.Engine.Content;
 using BurstDrop.Engine.Headless;
+using BurstDrop.Engine.Input;
+using BurstDrop.Engine.Storage;
 using Kivo.Core;
 using Kivo.Tests.Fixtures;
 using Kivo.Utilities;
@@ -10,38 +13,45 @@ namespace Kivo.Tests.EndToEnd;
 public class OneRunTests
 {
     private const double Frame = 1.0 / 60.0;
-    private static readonly string[] s_buildList = ["StartUp", "KivoUI", "Level1", "Level2"];
+    private static readonly string s_content = Path.Combine(AppContext.BaseDirectory, "EndToEnd", "content");
 
-    private static CodeSceneSource Scenes() => new CodeSceneSource()
-        .Add("StartUp", scene =>
-        {
-            var managers = scene.CreateEntity("Managers");
-            managers.AddComponent<Managers>();
-            managers.AddComponent<GameManager>();
-            managers.AddComponent(new LevelManager { LevelData = KivoWorld.LevelList("Level1", "Level2") });
-            managers.AddComponent<SceneController>();
-            managers.AddComponent<InputManager>();
-            managers.AddComponent<CustomScreenTouch>();
-            scene.CreateEntity("Init").AddComponent<InitManager>();
-        })
-        .Add("KivoUI", scene => scene.CreateEntity("Menu"))
-        .Add("Level1", scene => scene.CreateEntity("Course1"))
-        .Add("Level2", scene => scene.CreateEntity("Course2"));
+    private static ContentLibrary Library() => new(s_content, new TypeRegistry()
+        .RegisterAssembly(typeof(Entity).Assembly)
+        .RegisterAssembly(typeof(Managers).Assembly));
 
-    private static (HeadlessHost Host, PointerScript Pointer, FakeUi Ui) Boot(string folder)
+    private static (HeadlessHost Host, ScriptedInput Input, FakeUi Ui) Boot(string folder)
     {
-        var host = HeadlessHost.Create(Scenes(), s_buildList, folder);
-        var pointer = host.Runtime.AddSystem(new PointerScript());
+        var library = Library();
+        var buildList = library.LoadBuildList();
+        Assert.True(buildList.Ok, string.Join("; ", buildList.Errors));
+        var host = new HeadlessHost(new EngineRuntimeOptions
+        {
+            BuildList = buildList.Value!,
+            SceneSource = new ContentSceneSource(library),
+            Folders = DataFolders.ForDataFolder(folder),
+            Log = new Log { WriteToConsole = false },
+            RethrowComponentErrors = true,
+        });
+        var input = host.UseScriptedInput();
         var ui = host.Runtime.AddSystem(new FakeUi());
         host.Boot();
-        return (host, pointer, ui);
+        return (host, input, ui);
+    }
+
+    [Fact]
+    public void The_content_passes_the_check_with_the_level_list_rule()
+    {
+        var checker = new ContentChecker(Library());
+        checker.Rules.Add(new LevelListRule());
+        var report = checker.Run();
+        Assert.True(report.Errors.Count == 0, string.Join("; ", report.Errors));
     }
 
     [Fact]
     public void Start_up_play_a_level_win_save_coins_and_read_them_back()
     {
         string folder = KivoWorld.TempFolder();
-        var (host, pointer, ui) = Boot(folder);
+        var (host, input, ui) = Boot(folder);
         var runtime = host.Runtime;
         var scenes = runtime.Scenes;
         double Now() => runtime.Time.TimeAsDouble;
@@ -50,6 +60,7 @@ public class OneRunTests
             // Start-up: the menu starts loading half a second after the first frame; the start-up entity goes.
             var init = scenes.GetSceneAt(0).Find("Init")!;
             host.Step();
+            Assert.Equal((60, 1), (runtime.Application.TargetFrameRate, runtime.Application.QualityLevel));
             double firstFrame = Now();
             Assert.True(host.RunUntil(() => scenes.PendingOperationCount > 0, 2));
             Assert.InRange(Now() - firstFrame, 0.5 - 1e-6, 0.5 + Frame + 1e-6);
@@ -78,10 +89,10 @@ public class OneRunTests
 
             // A press on the interface starts nothing; the first press outside it starts the game and the level.
             ui.PointerOverUi = true;
-            Press(host, pointer);
+            Tap(host, input);
             Assert.False(levels.IsLevelStarted);
             ui.PointerOverUi = false;
-            Press(host, pointer);
+            Tap(host, input);
             Assert.True(game.IsGameStarted && levels.IsLevelStarted);
 
             // The stage is decided once.
@@ -129,11 +140,9 @@ public class OneRunTests
         }
     }
 
-    private static void Press(HeadlessHost host, PointerScript pointer)
+    private static void Tap(HeadlessHost host, ScriptedInput input)
     {
-        pointer.Held = true;
-        host.Step();
-        pointer.Held = false;
-        host.Step();
+        input.Click(540, 1200);
+        host.Step(2);
     }
 }

@@ -1,4 +1,5 @@
-using BurstDrop.Engine.Input;
+using System.Numerics;
+using BurstDrop.Engine.UI;
 
 namespace Kivo.Tests.Fixtures;
 
@@ -7,9 +8,10 @@ internal sealed class FakeUi : IPointerOverUiQuery
 {
     public bool PointerOverUi { get; set; }
 
-    public HashSet<int> FingersOverUi { get; } = [];
+    /// <summary>Picture positions that lie on an interface element.</summary>
+    public HashSet<Vector2> PositionsOverUi { get; } = [];
 
     public bool IsPointerOverUI() => PointerOverUi;
 
-    public bool IsPointerOverUI(int fingerId) => FingersOverUi.Contains(fingerId);
+    public bool IsPointerOverUI(Vector2 picturePosition) => PositionsOverUi.Contains(picturePosition);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using BurstDrop.Engine.Rendering;
 
 namespace BurstDrop.Engine.UI;
@@ -11,7 +12,16 @@ public sealed class RawImage : Graphic
 {
     [NotAuthored]
     public TextureHandle texture;
-    public UiRect uvRect = new(0f, 0f, 1f, 1f);
+    /// <summary>Content writes the texture rectangle as [x, y, width, height].</summary>
+    [Authored]
+    private Vector4 _uvRect = new(0f, 0f, 1f, 1f);
+
+    /// <summary>The texture rectangle: position and size in texture units (y up).</summary>
+    public UiRect uvRect
+    {
+        get => new(_uvRect.X, _uvRect.Y, _uvRect.Z, _uvRect.W);
+        set => _uvRect = new Vector4(value.X, value.Y, value.Width, value.Height);
+    }
 
     public override void Draw(in UiDrawContext context)
     {

@@ -27,6 +27,16 @@ public sealed class Text : Graphic
     internal bool ShowCaret;
     internal Color CaretColor = Color.Black;
 
+    // The last layout, reused while the text, width, size and backend stay the same.
+    private string? _laidText;
+    private float _laidWidth = -1f;
+    private float _laidSize = -1f;
+    private bool _laidWrap;
+    private bool _laidShrink;
+    private IDrawBackend? _laidBackend;
+    private List<string> _lines = [];
+    private float _laidResultSize;
+
     public Text() => raycastTarget = false;
 
     public override void Draw(in UiDrawContext context)
@@ -81,6 +91,19 @@ public sealed class Text : Graphic
 
     /// <summary>The lines as drawn at a width in pixels; may lower the size when shrinking to fit.</summary>
     private List<string> Layout(IDrawBackend backend, float width, ref float size)
+    {
+        if (ReferenceEquals(_laidText, text) && _laidWidth == width && _laidSize == size && _laidWrap == wrap && _laidShrink == autoShrink && ReferenceEquals(_laidBackend, backend))
+        {
+            size = _laidResultSize;
+            return _lines;
+        }
+        (_laidText, _laidWidth, _laidSize, _laidWrap, _laidShrink, _laidBackend) = (text, width, size, wrap, autoShrink, backend);
+        _lines = Measure(backend, width, ref size);
+        _laidResultSize = size;
+        return _lines;
+    }
+
+    private List<string> Measure(IDrawBackend backend, float width, ref float size)
     {
         float s = size;
         var lines = TextWrapper.Wrap(text, wrap ? width : 0, t => backend.MeasureText(t, s).X);
