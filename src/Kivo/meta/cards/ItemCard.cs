@@ -26,7 +26,7 @@ public abstract class ItemCard : Component
     [Authored] private Entity _selectArea = null!;
     [Authored] private Text _priceTextMesh = null!;
     [Authored] private Text _selectAreaTextMesh = null!;
-    [Authored] private bool _isFree;
+    [Authored] private bool _isFree = default;
 
     private string? _shakeTweenID;
 

@@ -20,12 +20,12 @@ public sealed class Challenge : Component
     public const string STATE_KEY = "challenge";
     public const float OPEN_DURATION = 0.25f;
 
-    [Authored] private int _challengeID;
-    [Authored] private int _challengeLevelID;
-    [Authored] private int _challengePrice;
-    [Authored] private int _challengeReward;
-    [Authored] private Sprite? _lockBackground;
-    [Authored] private Sprite? _unlockBackground;
+    [Authored] private int _challengeID = default;
+    [Authored] private int _challengeLevelID = default;
+    [Authored] private int _challengePrice = default;
+    [Authored] private int _challengeReward = default;
+    [Authored] private Sprite? _lockBackground = null;
+    [Authored] private Sprite? _unlockBackground = null;
     [Authored] private Button _unlockButton = null!;
     [Authored] private Button _playButton = null!;
     [Authored] private Button _restartButton = null!;
@@ -34,7 +34,7 @@ public sealed class Challenge : Component
     [Authored] private Entity _lockArea = null!;
     [Authored] private Entity _unlockArea = null!;
     [Authored] private Entity _completedArea = null!;
-    [Authored] private Image? _image;
+    [Authored] private Image? _image = null;
 
     private string _challengeSceneName = "";
     private string _openPanelTweenID = "";

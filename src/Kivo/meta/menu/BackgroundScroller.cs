@@ -8,9 +8,9 @@ public sealed class BackgroundScroller : Component
 {
     [Authored] private RawImage _rawImage = null!;
     /// <summary>Texture units per second along x.</summary>
-    [Authored] private float _x;
+    [Authored] private float _x = default;
     /// <summary>Texture units per second along y.</summary>
-    [Authored] private float _y;
+    [Authored] private float _y = default;
 
     protected override void Update()
     {

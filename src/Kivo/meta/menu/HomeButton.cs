@@ -7,7 +7,7 @@ namespace Kivo;
 /// <summary>Asks to go back to the menu; the loading cover and the others that listen do the work.</summary>
 public sealed class HomeButton : Component
 {
-    [Authored] private Button? _button;
+    [Authored] private Button? _button = null;
 
     private bool _subscribed;
 

@@ -3,6 +3,7 @@ using BurstDrop.Engine.Rendering;
 using BurstDrop.Engine.Tweens;
 using BurstDrop.Engine.UI;
 using Kivo.Core;
+using Kivo.UI;
 
 namespace Kivo;
 
@@ -17,18 +18,18 @@ public sealed class MenuBottomButton : Component
     public const float SELECTED_ICON_Y = 25f;
     private const int CLICK_SOUND = 2;
 
-    [Authored] private int _buttonID;
-    [Authored] private float _defaultWidht;
-    [Authored] private float _selectedWidht;
-    [Authored] private Entity? _panelObj;
-    [Authored] private Sprite? _defaultBG;
-    [Authored] private Sprite? _selectedBG;
+    [Authored] private int _buttonID = default;
+    [Authored] private float _defaultWidht = default;
+    [Authored] private float _selectedWidht = default;
+    [Authored] private Entity? _panelObj = null;
+    [Authored] private Sprite? _defaultBG = null;
+    [Authored] private Sprite? _selectedBG = null;
     [Authored] private Image _iconObj = null!;
     [Authored] private Entity _textObj = null!;
-    [Authored] private Button? _button;
-    [Authored] private Image? _image;
-    [Authored] private LayoutElement? _layoutElement;
-    [Authored] private MainMenuPanel? _mainPanel;
+    [Authored] private Button? _button = null;
+    [Authored] private Image? _image = null;
+    [Authored] private LayoutElement? _layoutElement = null;
+    [Authored] private MainMenuPanel? _mainPanel = null;
 
     private bool _subscribed;
 

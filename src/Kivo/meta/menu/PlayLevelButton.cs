@@ -7,7 +7,7 @@ namespace Kivo;
 /// <summary>Starts the player's current normal level, switching challenge mode off first.</summary>
 public sealed class PlayLevelButton : Component
 {
-    [Authored] private Button? _button;
+    [Authored] private Button? _button = null;
 
     private bool _subscribed;
 

@@ -12,10 +12,10 @@ public sealed class Avatar : ItemCard
 {
     public const string AVATAR_DATA_KEY = "avatarData";
 
-    [Authored] private int _avatarID;
-    [Authored] private int _avatarPrice;
-    [Authored] private Button? _avatarButton;
-    [Authored] private UserAvatarController? _userAvatar;
+    [Authored] private int _avatarID = default;
+    [Authored] private int _avatarPrice = default;
+    [Authored] private Button? _avatarButton = null;
+    [Authored] private UserAvatarController? _userAvatar = null;
 
     private bool _subscribed;
 

@@ -9,10 +9,10 @@ public sealed class Frame : ItemCard
 {
     public const string FRAME_DATA_KEY = "frameData";
 
-    [Authored] private int _frameID;
-    [Authored] private int _framePrice;
-    [Authored] private Button? _frameButton;
-    [Authored] private UserFrameController? _userFrame;
+    [Authored] private int _frameID = default;
+    [Authored] private int _framePrice = default;
+    [Authored] private Button? _frameButton = null;
+    [Authored] private UserFrameController? _userFrame = null;
 
     private bool _subscribed;
 

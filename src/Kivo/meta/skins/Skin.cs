@@ -9,9 +9,9 @@ public sealed class Skin : ItemCard
 {
     public const string SKIN_DATA_KEY = "skinData";
 
-    [Authored] private int _skinID;
-    [Authored] private int _skinPrice;
-    [Authored] private Button? _skinButton;
+    [Authored] private int _skinID = default;
+    [Authored] private int _skinPrice = default;
+    [Authored] private Button? _skinButton = null;
 
     /// <summary>0 while the skin is not bought, 1 once it is; read from and written to the store directly.</summary>
     public int isPurchased

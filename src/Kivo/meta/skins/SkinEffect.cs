@@ -9,7 +9,7 @@ public sealed class SkinEffect : Component
 {
     public const float EFFECT_DURATION = 1f;
 
-    [Authored] private Vector3 _targetPositon;
+    [Authored] private Vector3 _targetPositon = default;
 
     private void PlayEffect()
         => Transform.TweenLocalPosition(_targetPositon, EFFECT_DURATION).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
