@@ -39,7 +39,8 @@ internal sealed class UiWorld : IDisposable
 
     /// <param name="moneyFirst">Place the reward money holder before the result panels (the order that loses the reward area).</param>
     /// <param name="loadUi">Load the menu scene and run its first frame.</param>
-    public static UiWorld Create(bool withManagers = true, bool moneyFirst = false, bool loadUi = true, string? folder = null, LevelData? levels = null)
+    /// <param name="withLevelText">Add the level label, which also counts won stages (the shipped menu leaves it out).</param>
+    public static UiWorld Create(bool withManagers = true, bool moneyFirst = false, bool loadUi = true, bool withLevelText = false, string? folder = null, LevelData? levels = null)
     {
         var screens = new Screens();
         var world = KivoWorld.Create(
@@ -58,7 +59,7 @@ internal sealed class UiWorld : IDisposable
             {
                 if (scene.Name == "KivoUI")
                 {
-                    screens.Build(scene, moneyFirst);
+                    screens.Build(scene, moneyFirst, withLevelText);
                 }
             });
         var ui = new UiWorld(world, screens);
@@ -129,7 +130,7 @@ internal sealed class UiWorld : IDisposable
         public LevelTextController LevelText = null!;
         public CustomMoneyController Money = null!;
 
-        public void Build(Scene scene, bool moneyFirst)
+        public void Build(Scene scene, bool moneyFirst, bool withLevelText)
         {
             if (moneyFirst)
             {
@@ -157,9 +158,12 @@ internal sealed class UiWorld : IDisposable
             var timer = scene.CreateEntity("Timer");
             timer.AddComponent<Text>();
             Timer = timer.AddComponent<LevelTimeCounter>();
-            var label = scene.CreateEntity("LevelText");
-            label.AddComponent<Text>();
-            LevelText = label.AddComponent<LevelTextController>();
+            if (withLevelText)
+            {
+                var label = scene.CreateEntity("LevelText");
+                label.AddComponent<Text>();
+                LevelText = label.AddComponent<LevelTextController>();
+            }
         }
 
         private void AddMoney(Scene scene)
