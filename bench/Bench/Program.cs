@@ -12,6 +12,7 @@ internal static class Program
     [
         new EngineFrameBench(),
         new TweenBench(),
+        new UiBench(),
     ];
 
     public static int Main(string[] args)
