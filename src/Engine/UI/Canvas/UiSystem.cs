@@ -31,7 +31,11 @@ public sealed class UiSystem : IFrameSystem, IPointerOverUiQuery
     private IFocusable? _focused;
     private Vector2 _lastPointer;
 
-    public UiSystem(EngineRuntime runtime) => _runtime = runtime;
+    public UiSystem(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        HookIntoRenderSystem();
+    }
 
     /// <summary>The UI system of a runtime, created the first time it is asked for.</summary>
     public static UiSystem For(EngineRuntime runtime) => runtime.GetOrAddSystem(static r => new UiSystem(r));
@@ -41,6 +45,9 @@ public sealed class UiSystem : IFrameSystem, IPointerOverUiQuery
 
     /// <summary>Canvas size, in reference units, of a canvas of the default reference width.</summary>
     public Vector2 CanvasSize => PictureSize.X <= 0 ? new Vector2(1080f, 1920f) : new Vector2(1080f, PictureSize.Y * 1080f / PictureSize.X);
+
+    /// <summary>Something draws the UI: the render system's overlay or an attached <see cref="UiRenderer"/>.</summary>
+    public bool HasRenderer { get; internal set; }
 
     /// <summary>The control holding the keyboard, if any.</summary>
     public IFocusable? Focused => _focused is Component { IsAlive: true } ? _focused : null;
@@ -141,6 +148,10 @@ public sealed class UiSystem : IFrameSystem, IPointerOverUiQuery
 
     void IFrameSystem.Advance(EngineRuntime runtime)
     {
+        if (!HasRenderer)
+        {
+            HookIntoRenderSystem();
+        }
         Rebuild();
         var input = runtime.Input;
         var pos = input.PointerPosition;
@@ -194,6 +205,17 @@ public sealed class UiSystem : IFrameSystem, IPointerOverUiQuery
     }
 
     internal RectF ToPicture(Vector2 rootSize, UiRect rect) => UiFrame.ToPicture(rootSize, PictureSize.X <= 0 ? 1f : PictureSize.X / rootSize.X, rect);
+
+    /// <summary>Draws the canvases as the render system's overlay, once there is a render system.</summary>
+    private void HookIntoRenderSystem()
+    {
+        if (RenderSystem.For(_runtime) is { } render)
+        {
+            PictureSize = render.Backend.PictureSize;
+            render.AddOverlay(new UiRenderer());
+            HasRenderer = true;
+        }
+    }
 
     private void UpdateHover(Graphic? hit)
     {
