@@ -1,4 +1,5 @@
 using System.Numerics;
+using BurstDrop.Engine.Input;
 using BurstDrop.Engine.Rendering;
 
 namespace BurstDrop.Engine.UI;
@@ -161,7 +162,7 @@ public sealed class UiSystem : IFrameSystem, IPointerOverUiQuery
         _data.Hit = hit;
         _data.ScrollDelta = input.WheelDelta;
         UpdateHover(hit);
-        if (input.PrimaryDown)
+        if (input.PrimaryDown && !IsSpaceTypedIntoFocus(input))
         {
             BeginPress(hit, pos);
         }
@@ -205,6 +206,31 @@ public sealed class UiSystem : IFrameSystem, IPointerOverUiQuery
     }
 
     internal RectF ToPicture(Vector2 rootSize, UiRect rect) => UiFrame.ToPicture(rootSize, PictureSize.X <= 0 ? 1f : PictureSize.X / rootSize.X, rect);
+
+    /// <summary>
+    /// The space bar stands in for the primary button; while a text field has the keyboard, a
+    /// space typed into it is a character, not a press somewhere on the screen.
+    /// </summary>
+    private bool IsSpaceTypedIntoFocus(InputState input)
+    {
+        if (Focused is null)
+        {
+            return false;
+        }
+        if (input.WasPressed(Key.Space))
+        {
+            return true;
+        }
+        var typed = input.TypedCharacters;
+        for (int i = 0; i < typed.Count; i++)
+        {
+            if (typed[i] == ' ')
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Draws the canvases as the render system's overlay, once there is a render system.</summary>
     private void HookIntoRenderSystem()
