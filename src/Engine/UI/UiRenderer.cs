@@ -52,8 +52,10 @@ public sealed class UiRenderer : IRenderSystem
         ui.Rebuild();
         double time = runtime.Time.UnscaledTimeAsDouble;
         int depth = 0;
-        foreach (var op in ui.Frame.Ops)
+        var ops = ui.Frame.Ops;
+        for (int i = 0; i < ops.Count; i++)
         {
+            var op = ops[i];
             switch (op.Kind)
             {
                 case UiFrame.OpKind.PushClip:

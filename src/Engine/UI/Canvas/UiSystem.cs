@@ -126,8 +126,10 @@ public sealed class UiSystem : IFrameSystem, IPointerOverUiQuery
     {
         for (var e = entity; e is not null; e = e.Parent)
         {
-            foreach (var c in e.Components)
+            var components = e.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is T t && c.IsActiveAndEnabled)
                 {
                     return t;
@@ -198,8 +200,10 @@ public sealed class UiSystem : IFrameSystem, IPointerOverUiQuery
         Component? next = null;
         for (var e = hit?.Entity; e is not null && next is null; e = e.Parent)
         {
-            foreach (var c in e.Components)
+            var components = e.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is IPointerEnterHandler or IPointerExitHandler && c.IsActiveAndEnabled)
                 {
                     next = c;
