@@ -13,7 +13,7 @@ namespace BurstDrop.Bench;
 /// </summary>
 internal sealed class RenderBench : IBenchmark
 {
-    private static readonly int[] s_counts = [500, 2_000, 8_000];
+    private static readonly int[] s_counts = [0, 500, 2_000, 8_000];
 
     public string Name => "render";
 

@@ -27,13 +27,16 @@ public class WindowTests
         string dir = TempFolder();
         string shot = Path.Combine(dir, "scene.png");
         var runtime = NewRuntime(dir, BuildScene);
-        using (var host = DesktopHost.Open(runtime, new DesktopOptions { VSync = false, ScreenshotAfterFrames = 12, ScreenshotPath = shot, PlacementFolder = dir }))
+        using (var host = DesktopHost.Open(runtime, new DesktopOptions { VSync = false, ScreenshotAfterFrames = 12, ScreenshotPath = shot }))
         {
             Assert.True(host.Window.Backend.HasTrueTypeFont == (FontLocator.Find() is not null));
             runtime.Boot();
             host.Run();
             Assert.Equal(12, host.FramesRun);
+            Assert.True(host.ScreenshotSaved);
             Assert.True(runtime.Application.IsQuitting);
+            // A window that never had focus (a bare virtual display) does not count as paused.
+            Assert.False(runtime.Application.IsPaused);
         }
         Assert.True(File.Exists(shot), "no screenshot was written");
         Assert.True(File.Exists(Path.Combine(dir, WindowPlacement.FileName)), "the window placement was not remembered");
@@ -58,6 +61,9 @@ public class WindowTests
             AssertNear(Magenta, At(-1.8f, -1.7f), "triangle");
             AssertNear(Magenta, At(-1.8f, -2.9f), "triangle listed clockwise");
             AssertNear(Teal, At(1.8f, -1.5f), "rounded panel");
+            // The outline lies just inside the panel's edge, not outside it.
+            AssertNear(Color.White, At(1.8f - 0.7f + 0.04f, -1.5f), "panel outline");
+            AssertNear(Background, At(1.8f - 0.7f - 0.04f, -1.5f), "outside the panel");
             AssertNear(Yellow, At(-1.1f, -3.9f), "rope");
             var ball = At(0f, -1.5f);
             Assert.True(ball.B > 150 && ball.B > ball.R + 60 && ball.B > ball.G + 40, $"ball centre is {ball}");
@@ -116,7 +122,7 @@ public class WindowTests
             var cam = scene.CreateEntity("Main Camera").AddComponent<Camera>();
             cam.backgroundColor = Background;
         });
-        using (var host = DesktopHost.Open(runtime, new DesktopOptions { VSync = false, ScreenshotAfterFrames = 6, ScreenshotPath = shot }))
+        using (var host = DesktopHost.Open(runtime, new DesktopOptions { VSync = false, ScreenshotAfterFrames = 6, ScreenshotPath = shot, RememberPlacement = false }))
         {
             runtime.Boot();
             var windowed = host.Window.Backend.PictureSize;
@@ -183,7 +189,7 @@ public class WindowTests
                 p.startSpeed = MathF.Min(p.startSpeed, 3f);
             }
         });
-        using (var host = DesktopHost.Open(runtime, new DesktopOptions { VSync = false, ScreenshotAfterFrames = 8, ScreenshotPath = shot }))
+        using (var host = DesktopHost.Open(runtime, new DesktopOptions { VSync = false, ScreenshotAfterFrames = 8, ScreenshotPath = shot, RememberPlacement = false }))
         {
             runtime.Boot();
             host.Run();
@@ -205,25 +211,25 @@ public class WindowTests
         }
     }
 
-    [Fact]
-    public void Without_a_display_opening_the_window_says_what_to_do()
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":987", "does not answer")]
+    public void Without_a_display_opening_the_window_says_what_to_do(string? display, string reason)
     {
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        string? saved = Environment.GetEnvironmentVariable("DISPLAY");
         try
         {
-            Environment.SetEnvironmentVariable("DISPLAY", null);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Environment.SetEnvironmentVariable("DISPLAY", display);
             var runtime = NewRuntime(TempFolder(), _ => { });
             var e = Assert.Throws<DisplayUnavailableException>(() => DesktopHost.Open(runtime));
+            Assert.Contains(reason, e.Message, StringComparison.Ordinal);
             Assert.Contains("xvfb-run -a", e.Message, StringComparison.Ordinal);
             Assert.Contains("--headless", e.Message, StringComparison.Ordinal);
             runtime.Dispose();
         }
         finally
         {
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+            Environment.SetEnvironmentVariable("DISPLAY", saved);
         }
     }
 
@@ -257,6 +263,8 @@ public class WindowTests
         panel.size = new Vector2(1.4f, 1f);
         panel.cornerRadius = 0.3f;
         panel.color = Teal;
+        panel.outlineWidth = 0.08f;
+        panel.outlineColor = Color.White;
 
         var ball = Place(scene, "ball", 0f, -1.5f).AddComponent<BallRenderer>();
         ball.radius = 0.9f;

@@ -76,8 +76,8 @@ public static class ProceduralSprites
             var normal = new Vector3(dx, dy, MathF.Sqrt(MathF.Max(0f, 1f - d2)));
             float diffuse = MathF.Max(0f, Vector3.Dot(normal, light));
             float shade = 0.62f + 0.38f * diffuse;
-            float spec = MathF.Pow(MathF.Max(0f, Vector3.Dot(Vector3.Reflect(-light, normal), Vector3.UnitZ)), 24f) * 0.55f;
-            float v = Math.Clamp(shade + spec, 0f, 1f);
+            float specular = MathF.Pow(MathF.Max(0f, Vector3.Dot(Vector3.Reflect(-light, normal), Vector3.UnitZ)), 24f) * 0.55f;
+            float v = Math.Clamp(shade + specular, 0f, 1f);
             // The specular spot whitens toward pure white even after tinting a little.
             byte b = (byte)(v * 255f);
             return new Color(b, b, b, (byte)(alpha * 255f));
