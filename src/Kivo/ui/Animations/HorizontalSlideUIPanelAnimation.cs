@@ -1,5 +1,6 @@
 using BurstDrop.Engine;
 using BurstDrop.Engine.Tweens;
+using BurstDrop.Engine.UI;
 
 namespace Kivo.UI;
 
@@ -22,7 +23,7 @@ public class HorizontalSlideUIPanelAnimation : UIPanelAnimationPanelBase
 
     public override void DoHideAnimation()
     {
-        int offset = (int)direction * (ScreenPixels.Width(Runtime) / 2);
+        int offset = (int)direction * (UiScreen.Width / 2);
         float target = Transform.LocalPosition.X + offset;
         var panel = TpxPanel;
         Transform.TweenLocalX(target, Duration).SetEase(HideEase).OnComplete(() => panel.SetPanel(0f, false, false));

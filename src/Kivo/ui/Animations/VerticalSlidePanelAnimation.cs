@@ -1,5 +1,6 @@
 using BurstDrop.Engine;
 using BurstDrop.Engine.Tweens;
+using BurstDrop.Engine.UI;
 
 namespace Kivo.UI;
 
@@ -23,7 +24,7 @@ public class VerticalSlidePanelAnimation : UIPanelAnimationPanelBase
     public override void DoHideAnimation()
     {
         // The width, not the height: the offset is the same whatever the picture's shape.
-        int offset = (int)direction * ScreenPixels.Width(Runtime);
+        int offset = (int)direction * UiScreen.Width;
         float target = Transform.LocalPosition.Y + offset;
         var panel = TpxPanel;
         Transform.TweenLocalY(target, Duration).SetEase(HideEase).OnComplete(() => panel.SetPanel(0f, false, false));

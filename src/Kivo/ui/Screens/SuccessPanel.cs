@@ -54,8 +54,20 @@ public class SuccessPanel : FadePanelBase
         _gameManager = null;
     }
 
-    /// <summary>Shows the reward area with "+" and the current level's reward.</summary>
-    public void UpdateRewardArea() => ShowReward(GameManager.Instance!.levelRewardAmount);
+    /// <summary>
+    /// Shows the reward area with "+" and the current level's reward. A challenge pays its own
+    /// reward, so while one is played the area keeps showing that instead of a level reward
+    /// published on the same scene load.
+    /// </summary>
+    public void UpdateRewardArea()
+    {
+        if (ChallengeLevelController.Instance is { isChallengeLevel: true } challenge)
+        {
+            ShowReward(challenge.challengeReward);
+            return;
+        }
+        ShowReward(GameManager.Instance!.levelRewardAmount);
+    }
 
     public void NextButton()
     {
