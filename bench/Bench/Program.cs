@@ -13,6 +13,9 @@ internal static class Program
         new EngineFrameBench(),
         new PhysicsBench(),
         new PhysicsAllocationBench(),
+        new RenderBench(),
+        new TweenBench(),
+        new UiBench(),
     ];
 
     public static int Main(string[] args)

@@ -64,7 +64,7 @@ public sealed class Entity : EngineObject
     }
 
     /// <summary>Attaches a component made in code. Awake and enable run at once when the entity is active.</summary>
-    public Component AddComponent(Component component)
+    public T AddComponent<T>(T component) where T : Component
     {
         ArgumentNullException.ThrowIfNull(component);
         if (component.Entity is not null)
