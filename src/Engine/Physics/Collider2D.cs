@@ -48,8 +48,6 @@ public abstract class Collider2D : Component
     /// <summary>The entity whose components hear about this collider's contacts besides its own.</summary>
     internal Entity? BodyEntity => _body?.Entity;
 
-    internal int FixtureCount => _fixtures.Count;
-
     private ContactHooks _hooks;
     private int _hooksKey = -1;
 
@@ -232,6 +230,4 @@ public abstract class Collider2D : Component
             f.CollidesWith = (Category)(int)mask;
         }
     }
-
-    internal void ForEachFixture(List<Fixture> into) => into.AddRange(_fixtures);
 }
