@@ -103,6 +103,26 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void TheSpaceBarTypesASpaceInsteadOfPressingWhereTheMouseIs()
+    {
+        using var f = new Field(0);
+        var (_, clicks) = f.Ui.AddButton(f.Ui.Canvas, "Behind", new Vector2(300, 300), new Vector2(0, -500));
+        f.Ui.Tap(f.Centre);
+        f.Type("Ann");
+        // The mouse rests on another button; space holds the primary button and types ' '.
+        f.Ui.Pointer.Position = f.Ui.CentreOf(f.Ui.Scene.Find("Canvas/Behind")!.GetComponent<RectTransform>()!);
+        var input = f.Ui.Host.UseScriptedInput();
+        input.HoldKey(Key.Space);
+        f.Type(" ");
+        input.ReleaseKey(Key.Space);
+        f.Ui.Host.Step();
+        f.Type("Bo");
+        Assert.Equal("Ann Bo", f.Input.text);
+        Assert.True(f.Input.IsFocused);
+        Assert.Equal(0, clicks());
+    }
+
+    [Fact]
     public void TheCaretShowsOnlyWhileFocused()
     {
         using var f = new Field(0);

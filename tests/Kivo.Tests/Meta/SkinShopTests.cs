@@ -133,4 +133,27 @@ public class SkinShopTests
         world.RunFor(1);
         Assert.Equal(40f, mover.LocalPosition.Y, 3);
     }
+
+    [Fact]
+    public void Without_the_managers_a_card_ignores_its_button()
+    {
+        var shop = new Shop();
+        using var world = MetaWorld.Create(withManagers: false, menu: s =>
+            shop.Cards[1] = CardKit.Build<Skin>(s.CreateEntity("Shop"), "Skin1", false, c => c.Set("_skinID", 1).Set("_skinPrice", 10)));
+        world.Coins = 100;
+        MetaWorld.Click(shop.Cards[1].Button);
+        Assert.Equal(100, world.Coins);
+        Assert.Equal("10", shop.Cards[1].Face);
+    }
+
+    [Fact]
+    public void Closing_the_game_takes_every_card_off_the_shared_events()
+    {
+        int before = SkinController.OnChangeSkinID.ListenerCount;
+        var (world, shop) = Open();
+        Assert.Equal(before + 4, SkinController.OnChangeSkinID.ListenerCount);
+        world.Dispose();
+        Assert.Equal(before, SkinController.OnChangeSkinID.ListenerCount);
+        Assert.Equal(0, shop.Cards[1].Button.onClick.ListenerCount);
+    }
 }

@@ -1,5 +1,6 @@
 using BurstDrop.Engine;
 using BurstDrop.Engine.Audio;
+using BurstDrop.Engine.Rendering;
 using BurstDrop.Engine.UI;
 using Kivo.Core;
 using Kivo.Tests.Fixtures;
@@ -14,6 +15,8 @@ namespace Kivo.Tests.UI;
 internal sealed class UiWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
+    public static readonly Sprite OnSprite = Sprite.Generate("on", 2, 2, (_, _) => Color.White);
+    public static readonly Sprite OffSprite = Sprite.Generate("off", 2, 2, (_, _) => Color.Black);
     public static readonly AudioClip[] Clips = [.. Enumerable.Range(0, 4).Select(i => new AudioClip("clip" + i, new float[64], 8000))];
 
     private UiWorld(KivoWorld world, Screens screens)
@@ -128,6 +131,12 @@ internal sealed class UiWorld : IDisposable
         public CoinPanel Coins = null!;
         public LevelTimeCounter Timer = null!;
         public LevelTextController LevelText = null!;
+        public HapticStateButton HapticSwitch = null!;
+        public Button HapticButton = null!;
+        public Text HapticLabel = null!;
+        public SoundStateButton SoundSwitch = null!;
+        public Button SoundButton = null!;
+        public Text SoundLabel = null!;
         public CustomMoneyController Money = null!;
 
         public void Build(Scene scene, bool moneyFirst, bool withLevelText)
@@ -153,6 +162,8 @@ internal sealed class UiWorld : IDisposable
             var close = scene.CreateEntity("SettingsClose");
             SettingsClose = close.AddComponent<Button>();
             Settings = scene.AddPanel("Settings", 0f, new SettingsPanel().Set("_closeButton", SettingsClose));
+            (HapticSwitch, HapticButton, HapticLabel) = AddSwitch<HapticStateButton>(scene, "Haptics");
+            (SoundSwitch, SoundButton, SoundLabel) = AddSwitch<SoundStateButton>(scene, "Sound");
             var balance = scene.CreateEntity("Balance").AddComponent<Text>();
             Coins = scene.AddPanel("Coins", 0f, new CoinPanel { BalanceTextMesh = balance });
             var timer = scene.CreateEntity("Timer");
@@ -164,6 +175,20 @@ internal sealed class UiWorld : IDisposable
                 label.AddComponent<Text>();
                 LevelText = label.AddComponent<LevelTextController>();
             }
+        }
+
+        private static (T Switch, Button Button, Text Label) AddSwitch<T>(Scene scene, string name) where T : Component, new()
+        {
+            var entity = scene.CreateEntity(name);
+            entity.AddComponent<Image>();
+            var button = entity.AddComponent<Button>();
+            var label = scene.CreateEntity(name + "Label").AddComponent(new Text { text = "authored" });
+            var toggle = new T()
+                .Set("_stateButton", button)
+                .Set("_stateButtonOnSprite", OnSprite)
+                .Set("_stateButtonOffSprite", OffSprite)
+                .Set("_stateButtonTextMesh", label);
+            return (entity.AddComponent(toggle), button, label);
         }
 
         private void AddMoney(Scene scene)

@@ -48,7 +48,7 @@ public abstract class ItemCard : Component
     protected virtual void OnPurchased() { }
 
     /// <summary>Shows the face that fits the stored state.</summary>
-    public void CheckState()
+    protected void CheckState()
     {
         if (BoughtFlag <= 0)
         {
