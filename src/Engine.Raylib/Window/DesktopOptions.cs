@@ -1,0 +1,35 @@
+namespace BurstDrop.Engine.Raylib.Window;
+
+/// <summary>How the desktop window opens and runs.</summary>
+public sealed class DesktopOptions
+{
+    public string Title { get; init; } = "Burst Drop";
+
+    public int Width { get; init; } = RaylibInfo.DefaultWidth;
+
+    public int Height { get; init; } = RaylibInfo.DefaultHeight;
+
+    /// <summary>Wait for the display's refresh before showing each frame.</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Frames per second when the game sets none; 0 runs unlimited.</summary>
+    public int DefaultFrameRate { get; init; } = 60;
+
+    /// <summary>Where the window's size and position are remembered; null forgets them.</summary>
+    public string? PlacementFolder { get; init; }
+
+    /// <summary>Folder for F12 screenshots; null uses the working folder.</summary>
+    public string? ScreenshotFolder { get; init; }
+
+    /// <summary>When set, save a screenshot after this many frames and then quit.</summary>
+    public int? ScreenshotAfterFrames { get; init; }
+
+    /// <summary>Where that screenshot goes.</summary>
+    public string ScreenshotPath { get; init; } = "screenshot.png";
+
+    /// <summary>Start hidden (window tests that only read pixels back).</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>A TrueType file to use; null asks fontconfig for a rounded face.</summary>
+    public string? FontPath { get; init; }
+}
