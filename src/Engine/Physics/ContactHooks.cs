@@ -1,0 +1,50 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace BurstDrop.Engine.Physics;
+
+/// <summary>Which contact hooks a component type overrides, so contacts skip the components that ignore them.</summary>
+[Flags]
+internal enum ContactHooks
+{
+    None = 0,
+    TriggerEnter = 1,
+    TriggerStay = 2,
+    TriggerExit = 4,
+    CollisionEnter = 8,
+}
+
+internal static class ContactHookTable
+{
+    private static readonly ConcurrentDictionary<Type, ContactHooks> s_byType = new();
+
+    public static ContactHooks For(Type type) => s_byType.GetOrAdd(type, Inspect);
+
+    private static ContactHooks Inspect(Type type)
+    {
+        var hooks = ContactHooks.None;
+        if (Overrides(type, nameof(Component.OnTriggerEnter2D), typeof(Collider2D)))
+        {
+            hooks |= ContactHooks.TriggerEnter;
+        }
+        if (Overrides(type, nameof(Component.OnTriggerStay2D), typeof(Collider2D)))
+        {
+            hooks |= ContactHooks.TriggerStay;
+        }
+        if (Overrides(type, nameof(Component.OnTriggerExit2D), typeof(Collider2D)))
+        {
+            hooks |= ContactHooks.TriggerExit;
+        }
+        if (Overrides(type, nameof(Component.OnCollisionEnter2D), typeof(Collision2D)))
+        {
+            hooks |= ContactHooks.CollisionEnter;
+        }
+        return hooks;
+    }
+
+    private static bool Overrides(Type type, string name, Type argument)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [argument]);
+        return m is not null && m.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace BurstDrop.Engine.Physics;
+
+/// <summary>
+/// One body in the physics world and the transform it mirrors: the body of a <see cref="Body2D"/>,
+/// or the static body a collider makes for itself when no <see cref="Body2D"/> is above it.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    private int _lastVersion = int.MinValue;
+    private Vector2 _lastPosition;
+    private float _lastAngle;
+
+    public PhysicsBody(PhysicsWorld world, Transform transform, Body2D? owner, Body body)
+    {
+        World = world;
+        Transform = transform;
+        Owner = owner;
+        Body = body;
+        body.Tag = this;
+        MarkSynced();
+    }
+
+    public PhysicsWorld World { get; }
+
+    public Transform Transform { get; }
+
+    public Body2D? Owner { get; }
+
+    public Body Body { get; }
+
+    /// <summary>Index in the world's body list, or -1 when not in it.</summary>
+    public int Slot { get; set; } = -1;
+
+    /// <summary>A kinematic body was given a velocity this step only to reach a pose set on its transform.</summary>
+    public bool DrivenToTransform { get; set; }
+
+    public bool IsRoot => Transform.Parent is null;
+
+    /// <summary>Before a step: carries pose changes made by code on the transform over to the body.</summary>
+    public void PullFromTransform(float dt)
+    {
+        var type = Body.BodyType;
+        if (type == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic)
+        {
+            // Dynamic bodies own their pose; only an explicit move of a root transform teleports them.
+            if (IsRoot ? Transform.Version == _lastVersion : !WorldPoseChanged())
+            {
+                return;
+            }
+            var (pos, angle) = WorldPose();
+            Body.SetTransform(pos.ToAether(), angle);
+            Body.Awake = true;
+            MarkSynced(pos, angle);
+            return;
+        }
+        if (IsRoot && Transform.Version == _lastVersion)
+        {
+            return;
+        }
+        var (target, targetAngle) = WorldPose();
+        if (target == _lastPosition && MathF.Abs(WrapAngle(targetAngle - _lastAngle)) <= 1e-6f)
+        {
+            _lastVersion = Transform.Version;
+            return;
+        }
+        if (type == nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic && dt > 0)
+        {
+            // Drive the body there during the step so it pushes what it meets instead of teleporting.
+            var current = Body.Position.ToNumerics();
+            Body.LinearVelocity = ((target - current) / dt).ToAether();
+            Body.AngularVelocity = WrapAngle(targetAngle - Body.Rotation) / dt;
+            Body.Awake = true;
+            DrivenToTransform = true;
+            return;
+        }
+        Body.SetTransform(target.ToAether(), targetAngle);
+        MarkSynced(target, targetAngle);
+    }
+
+    /// <summary>After a step: writes the simulated pose to the transform.</summary>
+    public void PushToTransform()
+    {
+        if (DrivenToTransform)
+        {
+            DrivenToTransform = false;
+            Body.LinearVelocity = default;
+            Body.AngularVelocity = 0;
+        }
+        var pos = Body.Position.ToNumerics();
+        float angle = Body.Rotation;
+        if (pos == _lastPosition && angle == _lastAngle && (!IsRoot || Transform.Version == _lastVersion))
+        {
+            return;
+        }
+        if (IsRoot)
+        {
+            var p = Transform.LocalPosition;
+            Transform.LocalPosition = new Vector3(pos.X, pos.Y, p.Z);
+            if (angle != _lastAngle)
+            {
+                Transform.LocalRotation = AetherMath.ZRotation(angle);
+            }
+        }
+        else
+        {
+            var p = Transform.Position;
+            Transform.Position = new Vector3(pos.X, pos.Y, p.Z);
+            Transform.Rotation = AetherMath.ZRotation(angle);
+        }
+        MarkSynced(pos, angle);
+    }
+
+    public (Vector2 Position, float Angle) WorldPose()
+    {
+        if (IsRoot)
+        {
+            return (Transform.LocalPosition.XY(), AetherMath.ZAngle(Transform.LocalRotation));
+        }
+        return (Transform.Position.XY(), AetherMath.ZAngle(Transform.Rotation));
+    }
+
+    public void MarkSynced()
+    {
+        var (pos, angle) = WorldPose();
+        MarkSynced(pos, angle);
+    }
+
+    private void MarkSynced(Vector2 pos, float angle)
+    {
+        _lastPosition = pos;
+        _lastAngle = angle;
+        _lastVersion = Transform.Version;
+    }
+
+    private bool WorldPoseChanged()
+    {
+        var (pos, angle) = WorldPose();
+        return Vector2.DistanceSquared(pos, _lastPosition) > 1e-8f || MathF.Abs(WrapAngle(angle - _lastAngle)) > 1e-5f;
+    }
+
+    private static float WrapAngle(float a)
+    {
+        a %= MathF.Tau;
+        if (a > MathF.PI)
+        {
+            a -= MathF.Tau;
+        }
+        else if (a < -MathF.PI)
+        {
+            a += MathF.Tau;
+        }
+        return a;
+    }
+}

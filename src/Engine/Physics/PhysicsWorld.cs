@@ -1,0 +1,285 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace BurstDrop.Engine.Physics;
+
+/// <summary>
+/// The one physics world of a runtime, shared by every loaded scene. Each fixed step it moves
+/// bodies whose transforms code has moved, steps the simulation, writes dynamic poses back to
+/// their transforms, then delivers the contacts the step produced. Created on first use
+/// (<see cref="For"/>); settings come from <see cref="ApplySettings"/>.
+/// </summary>
+public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
+{
+    private readonly EngineRuntime _runtime;
+    private readonly List<PhysicsBody> _bodies = [];
+    private readonly ContactTracker _contacts;
+    private readonly QueryReportFixtureDelegate _pointQuery;
+    private readonly RayCastReportFixtureDelegate _rayQuery;
+    private PhysicsSettings _settings = new();
+    private SolverIterations _iterations;
+
+    // Query state, kept in fields so queries do not allocate.
+    private AVector2 _queryPoint;
+    private uint _queryMask;
+    private bool _queryTriggers;
+    private Collider2D? _queryFirst;
+    private List<Collider2D>? _queryAll;
+    private RaycastHit2D _rayHit;
+    private bool _rayFound;
+    private float _rayLength;
+
+    private PhysicsWorld(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        World = new World(new AVector2(_settings.gravity.X, _settings.gravity.Y));
+        _contacts = new ContactTracker(runtime);
+        World.ContactManager.BeginContact = _contacts.OnBegin;
+        World.ContactManager.EndContact = c => _contacts.OnEnd(c, World.IsLocked);
+        _pointQuery = ReportPoint;
+        _rayQuery = ReportRay;
+        SetIterations();
+    }
+
+    /// <summary>The runtime's physics world, made on first use.</summary>
+    public static PhysicsWorld For(EngineRuntime runtime) => runtime.GetOrAddSystem(static r => new PhysicsWorld(r));
+
+    /// <summary>A copy of the settings in use.</summary>
+    public PhysicsSettings Settings => _settings;
+
+    /// <summary>Fixed steps simulated so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Bodies in the world, including the static ones colliders make for themselves.</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Collider pairs touching now.</summary>
+    public int TouchingPairCount => _contacts.PairCount;
+
+    public Vector2 Gravity
+    {
+        get => _settings.gravity;
+        set
+        {
+            _settings.gravity = value;
+            World.Gravity = value.ToAether();
+        }
+    }
+
+    internal World World { get; }
+
+    /// <summary>Replaces every setting; bodies and shapes already in the world take them at once.</summary>
+    public void ApplySettings(PhysicsSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        settings.Validate();
+        _settings = settings.Clone();
+        World.Gravity = _settings.gravity.ToAether();
+        SetIterations();
+        foreach (var handle in _bodies)
+        {
+            ApplyBodySettings(handle);
+            foreach (var f in handle.Body.FixtureList)
+            {
+                if (f.Tag is Collider2D collider)
+                {
+                    collider.ApplyFilter(_settings);
+                }
+            }
+        }
+    }
+
+    /// <summary>Runs one step of <paramref name="deltaTime"/> seconds (the runtime calls it every fixed step).</summary>
+    public void Step(float deltaTime)
+    {
+        if (deltaTime <= 0f)
+        {
+            return;
+        }
+        var gravity = _settings.gravity;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var handle = _bodies[i];
+            handle.PullFromTransform(deltaTime);
+            var owner = handle.Owner;
+            if (owner is not null && owner.gravityScale != 1f && owner.gravityScale != 0f
+                && handle.Body.BodyType == AetherBodyType.Dynamic && handle.Body.Awake && handle.Body.Enabled)
+            {
+                // The library knows only full gravity or none; add the difference as a force.
+                handle.Body.ApplyForce((gravity * ((owner.gravityScale - 1f) * handle.Body.Mass)).ToAether());
+            }
+        }
+        World.Step(deltaTime, ref _iterations);
+        StepCount++;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var handle = _bodies[i];
+            if (handle.Body.BodyType != AetherBodyType.Static)
+            {
+                handle.PushToTransform();
+            }
+        }
+        _contacts.Dispatch(StepCount);
+    }
+
+    void IFixedStepSystem.FixedStep(EngineRuntime runtime, float deltaTime) => Step(deltaTime);
+
+    /// <summary>The first collider whose shape holds the point, or null.</summary>
+    public Collider2D? OverlapPoint(Vector2 point, uint layerMask = uint.MaxValue, bool includeTriggers = true)
+    {
+        BeginPointQuery(point, layerMask, includeTriggers, null);
+        World.QueryAABB(_pointQuery, PointBox(point));
+        var found = _queryFirst;
+        _queryFirst = null;
+        return found;
+    }
+
+    /// <summary>Adds every collider whose shape holds the point to <paramref name="results"/>; returns how many.</summary>
+    public int OverlapPointAll(Vector2 point, List<Collider2D> results, uint layerMask = uint.MaxValue, bool includeTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        int before = results.Count;
+        BeginPointQuery(point, layerMask, includeTriggers, results);
+        World.QueryAABB(_pointQuery, PointBox(point));
+        _queryAll = null;
+        return results.Count - before;
+    }
+
+    /// <summary>The nearest collider along the ray within <paramref name="distance"/>; triggers only when asked.</summary>
+    public bool Raycast(Vector2 origin, Vector2 direction, float distance, out RaycastHit2D hit, uint layerMask = uint.MaxValue, bool includeTriggers = false)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (!(length > 0f) || !(distance > 0f) || !float.IsFinite(distance))
+        {
+            return false;
+        }
+        var end = origin + (direction / length * distance);
+        _queryMask = layerMask;
+        _queryTriggers = includeTriggers;
+        _rayFound = false;
+        _rayLength = distance;
+        World.RayCast(_rayQuery, origin.ToAether(), end.ToAether());
+        hit = _rayHit;
+        _rayHit = default;
+        return _rayFound;
+    }
+
+    public void Dispose() => World.Clear();
+
+    internal void Register(PhysicsBody handle)
+    {
+        handle.Slot = _bodies.Count;
+        _bodies.Add(handle);
+    }
+
+    internal void Unregister(PhysicsBody handle)
+    {
+        int slot = handle.Slot;
+        if (slot < 0)
+        {
+            return;
+        }
+        int last = _bodies.Count - 1;
+        var moved = _bodies[last];
+        _bodies[slot] = moved;
+        moved.Slot = slot;
+        _bodies.RemoveAt(last);
+        handle.Slot = -1;
+    }
+
+    internal void ApplyBodySettings(PhysicsBody handle)
+    {
+        var body = handle.Body;
+        body.SleepingAllowed = _settings.allowSleeping;
+        if (body.BodyType == AetherBodyType.Dynamic)
+        {
+            body.IgnoreCCD = _settings.continuousCollision switch
+            {
+                ContinuousCollisionMode.Off => true,
+                ContinuousCollisionMode.MarkedBodies => handle.Owner is not { continuous: true },
+                _ => false,
+            };
+        }
+    }
+
+    /// <summary>Applies the current sweep and sleep settings to a body made outside the components (rope links).</summary>
+    internal void ApplyBodySettings(Body body, bool continuous)
+    {
+        body.SleepingAllowed = _settings.allowSleeping;
+        body.IgnoreCCD = _settings.continuousCollision switch
+        {
+            ContinuousCollisionMode.Off => true,
+            ContinuousCollisionMode.MarkedBodies => !continuous,
+            _ => false,
+        };
+    }
+
+    /// <summary>The collision filter of a layer, for shapes made outside the colliders (rope links).</summary>
+    internal (Category Category, Category Mask) FilterFor(int layer)
+        => ((Category)(int)(1u << layer), (Category)(int)_settings.MaskFor(layer));
+
+    private void SetIterations()
+    {
+        _iterations = new SolverIterations
+        {
+            VelocityIterations = _settings.velocityIterations,
+            PositionIterations = _settings.positionIterations,
+            TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
+            TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+            AutoClearForces = true,
+        };
+    }
+
+    private void BeginPointQuery(Vector2 point, uint mask, bool triggers, List<Collider2D>? all)
+    {
+        _queryPoint = point.ToAether();
+        _queryMask = mask;
+        _queryTriggers = triggers;
+        _queryFirst = null;
+        _queryAll = all;
+    }
+
+    private static AABB PointBox(Vector2 p) => new(new AVector2(p.X - 1e-4f, p.Y - 1e-4f), new AVector2(p.X + 1e-4f, p.Y + 1e-4f));
+
+    private bool Accepts(Fixture fixture, out Collider2D collider)
+    {
+        collider = (fixture.Tag as Collider2D)!;
+        return collider is not null
+            && (_queryTriggers || !fixture.IsSensor)
+            && (_queryMask & (1u << collider.Entity.Layer)) != 0;
+    }
+
+    private bool ReportPoint(Fixture fixture)
+    {
+        if (!Accepts(fixture, out var collider) || !fixture.TestPoint(ref _queryPoint))
+        {
+            return true;
+        }
+        if (_queryAll is null)
+        {
+            _queryFirst = collider;
+            return false; // stop at the first
+        }
+        if (!_queryAll.Contains(collider))
+        {
+            _queryAll.Add(collider);
+        }
+        return true;
+    }
+
+    private float ReportRay(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (!Accepts(fixture, out var collider))
+        {
+            return -1f; // ignore this shape and go on
+        }
+        _rayFound = true;
+        _rayHit = new RaycastHit2D(collider, point.ToNumerics(), normal.ToNumerics(), fraction * _rayLength);
+        return fraction; // clip the ray here, so later reports are nearer
+    }
+}
