@@ -1,0 +1,70 @@
+using BurstDrop.Engine;
+using BurstDrop.Engine.Raylib;
+using BurstDrop.Engine.Raylib.Window;
+using BurstDrop.Game.Boot;
+using BurstDrop.Game.Cli;
+
+namespace BurstDrop.Game.Modes;
+
+/// <summary>Plays in the desktop window on real time, optionally saving a screenshot after some frames and quitting.</summary>
+internal static class WindowRun
+{
+    public static int Run(GameSettings settings, LaunchOptions options, ProgramContext context)
+    {
+        if (!DisplayCheck.IsAvailable(context.GetEnvironmentVariable))
+        {
+            context.Error.WriteLine(DisplayCheck.Message("DISPLAY and WAYLAND_DISPLAY are not set"));
+            return ExitCodes.NoDisplay;
+        }
+        var boot = GameBootstrap.Prepare(settings);
+        var runtime = new EngineRuntime(boot.RuntimeOptions);
+        DesktopHost host;
+        try
+        {
+            host = DesktopHost.Open(runtime, new DesktopOptions
+            {
+                PlacementFolder = boot.DataFolder.CanSave ? boot.DataFolder.Path : null,
+                ScreenshotAfterFrames = options.Screenshot is null ? null : options.Frames ?? LaunchOptions.DefaultScreenshotFrames,
+                ScreenshotPath = options.Screenshot is null ? "screenshot.png" : Path.GetFullPath(options.Screenshot),
+            });
+        }
+        catch (Exception e) when (e is DisplayUnavailableException or DllNotFoundException)
+        {
+            runtime.Shutdown();
+            context.Error.WriteLine(DisplayCheck.Message(e is DllNotFoundException ? "the window library could not be loaded: " + e.Message : FirstSentence(e.Message)));
+            return ExitCodes.NoDisplay;
+        }
+
+        using (host)
+        {
+            boot.Attach(runtime);
+            GameSystems.RegisterWindow(host, boot.DataFolder.CanSave);
+            bool? screenshotSaved = null;
+            host.Window.Backend.ScreenshotTaken += (_, ok) => screenshotSaved = ok;
+
+            using var lifecycle = new DesktopLifecycle(runtime);
+            if (context.HandleSignals)
+            {
+                lifecycle.InstallSignalHandlers();
+            }
+            using var crashGuard = CrashGuard.Install(runtime);
+            lifecycle.RunGuarded(() =>
+            {
+                runtime.Boot();
+                host.Run(() => lifecycle.Update(focused: !host.Window.ShouldPause(), minimised: false));
+            });
+            if (options.Screenshot is not null && screenshotSaved != true)
+            {
+                context.Error.WriteLine($"burst-drop: the screenshot {options.Screenshot} was not saved (the window closed first, or the file cannot be written).");
+                return ExitCodes.Failed;
+            }
+        }
+        return ExitCodes.Ok;
+    }
+
+    private static string FirstSentence(string message)
+    {
+        int stop = message.IndexOf(". ", StringComparison.Ordinal);
+        return (stop < 0 ? message : message[..stop]).TrimEnd('.');
+    }
+}
