@@ -44,7 +44,7 @@ public sealed class DataFolderStatus
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            return new DataFolderStatus(path, created: false, $"it cannot be created ({e.Message})");
+            return new DataFolderStatus(path, created: false, $"cannot be created ({e.Message})");
         }
         string probe = System.IO.Path.Combine(path, $".write-check-{Environment.ProcessId}-{Guid.NewGuid():N}");
         try
@@ -60,7 +60,7 @@ public sealed class DataFolderStatus
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(probe);
-            return new DataFolderStatus(path, created, $"it cannot be written ({e.Message})");
+            return new DataFolderStatus(path, created, $"cannot be written ({e.Message})");
         }
     }
 

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using BurstDrop.Engine.Storage;
 using BurstDrop.Game.Boot;
 using BurstDrop.Game.Modes;
@@ -34,10 +35,8 @@ internal static class GameCommandLine
     public static RootCommand Build(ProgramContext context)
     {
         var o = new GameOptionSymbols();
-        var root = new RootCommand("Burst Drop: a one-finger physics game. Without options it plays in a window.")
-        {
-            o.DataDir, o.Content, o.Seed, o.Level, o.Screenshot, o.Frames, o.Headless, o.Script,
-        };
+        var root = new RootCommand("Burst Drop: a one-finger physics game. Without options it plays in a window.");
+        o.AddGameOptions(root);
         foreach (var option in root.Options)
         {
             if (option is HelpOption help && help.Action is HelpAction inner)
@@ -88,6 +87,16 @@ internal static class GameCommandLine
             // The game catches its own signals so that quitting saves.
             ProcessTerminationTimeout = null,
         });
+    }
+
+    /// <summary>The options a command line gives, without running anything.</summary>
+    public static (IReadOnlyList<ParseError> Errors, LaunchOptions Options) Parse(IReadOnlyList<string> args)
+    {
+        var o = new GameOptionSymbols();
+        var root = new RootCommand();
+        o.AddGameOptions(root);
+        var result = root.Parse(args);
+        return (result.Errors, ReadOptions(result, o));
     }
 
     public static LaunchOptions ReadOptions(ParseResult result, GameOptionSymbols o) => new()

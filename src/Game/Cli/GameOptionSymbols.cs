@@ -59,6 +59,15 @@ internal sealed class GameOptionSymbols
         HelpName = "DIR",
     };
 
+    /// <summary>Adds the options of a game run (all but the content check's).</summary>
+    public void AddGameOptions(Command command)
+    {
+        foreach (var option in new Option[] { DataDir, Content, Seed, Level, Screenshot, Frames, Headless, Script })
+        {
+            command.Options.Add(option);
+        }
+    }
+
     private static int? WholeNumber(ArgumentResult result, string option)
     {
         string text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";

@@ -32,7 +32,7 @@ internal sealed class SaveNoticeOverlay : IOverlayRenderer
         float alpha = (float)Math.Clamp((ShowSeconds - t) / FadeSeconds, 0, 1);
         var picture = backend.PictureSize;
         float scale = picture.X / 1080f;
-        float size = 34f * scale;
+        float size = 30f * scale;
         var measured = backend.MeasureText(Text, size);
         var box = new RectF((picture.X - measured.X) / 2f - 28f * scale, 36f * scale, measured.X + 56f * scale, measured.Y + 28f * scale);
         backend.FillRoundedRect(box, 18f * scale, s_background.Fade(alpha));
