@@ -17,6 +17,10 @@ internal static class WindowRun
             return ExitCodes.NoDisplay;
         }
         var boot = GameBootstrap.Prepare(settings);
+        if (options.Screenshot is not null)
+        {
+            MakeFolderFor(Path.GetFullPath(options.Screenshot));
+        }
         var runtime = new EngineRuntime(boot.RuntimeOptions);
         DesktopHost host;
         try
@@ -60,6 +64,18 @@ internal static class WindowRun
             }
         }
         return ExitCodes.Ok;
+    }
+
+    private static void MakeFolderFor(string file)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The screenshot then fails to save, and the run says so.
+        }
     }
 
     private static string FirstSentence(string message)
