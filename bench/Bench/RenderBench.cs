@@ -13,7 +13,7 @@ namespace BurstDrop.Bench;
 /// </summary>
 internal sealed class RenderBench : IBenchmark
 {
-    private static readonly int[] s_counts = [500, 2_000, 8_000];
+    private static readonly int[] s_counts = [0, 500, 2_000, 8_000];
 
     public string Name => "render";
 
@@ -30,6 +30,13 @@ internal sealed class RenderBench : IBenchmark
         report.AddText(Name, "-", "picture", $"{size.X}x{size.Y}", window.Backend.HasTrueTypeFont ? "TrueType text" : "built-in font");
         foreach (int count in s_counts)
         {
+            using (var model = NewRuntime(count))
+            {
+                model.AddSystem(new RenderSystem(new RenderNullBackend()));
+                model.Boot();
+                var modelTimes = Measure.Times(() => model.RunFrame(1.0 / 60.0), samples: 300, warmup: 30);
+                report.Add(Name, $"{count} balls + 20 labels", "model only median", Measure.Median(modelTimes), "ms", "no drawing: the engine's side of the frame");
+            }
             using var runtime = NewRuntime(count);
             runtime.AddSystem(new RenderSystem(window.Backend));
             runtime.Boot();

@@ -42,11 +42,17 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
-    /// <summary>Opens the window for <paramref name="runtime"/>; throws <see cref="DisplayUnavailableException"/> without a display.</summary>
+    /// <summary>Whether the screenshot asked for by <see cref="DesktopOptions.ScreenshotAfterFrames"/> was written (null: not taken).</summary>
+    public bool? ScreenshotSaved { get; private set; }
+
+    /// <summary>
+    /// Opens the window for <paramref name="runtime"/> (placement and screenshots default to the
+    /// runtime's data folder); throws <see cref="DisplayUnavailableException"/> without a display.
+    /// </summary>
     public static DesktopHost Open(EngineRuntime runtime, DesktopOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        options ??= new DesktopOptions();
+        options = (options ?? new DesktopOptions()).WithDataFolder(runtime.Application.PersistentDataPath);
         var window = DesktopWindow.Open(options);
         return new DesktopHost(runtime, options, window);
     }
@@ -63,7 +69,11 @@ public sealed class DesktopHost : IDisposable
         bool shotDone = false;
         if (shotAt is not null)
         {
-            Window.Backend.ScreenshotTaken += (_, _) => shotDone = true;
+            Window.Backend.ScreenshotTaken += (_, ok) =>
+            {
+                shotDone = true;
+                ScreenshotSaved = ok;
+            };
         }
         while (!Window.CloseRequested && !Runtime.Application.QuitRequested && !shotDone)
         {

@@ -27,13 +27,16 @@ public class WindowTests
         string dir = TempFolder();
         string shot = Path.Combine(dir, "scene.png");
         var runtime = NewRuntime(dir, BuildScene);
-        using (var host = DesktopHost.Open(runtime, new DesktopOptions { VSync = false, ScreenshotAfterFrames = 12, ScreenshotPath = shot, PlacementFolder = dir }))
+        using (var host = DesktopHost.Open(runtime, new DesktopOptions { VSync = false, ScreenshotAfterFrames = 12, ScreenshotPath = shot }))
         {
             Assert.True(host.Window.Backend.HasTrueTypeFont == (FontLocator.Find() is not null));
             runtime.Boot();
             host.Run();
             Assert.Equal(12, host.FramesRun);
+            Assert.True(host.ScreenshotSaved);
             Assert.True(runtime.Application.IsQuitting);
+            // A window that never had focus (a bare virtual display) does not count as paused.
+            Assert.False(runtime.Application.IsPaused);
         }
         Assert.True(File.Exists(shot), "no screenshot was written");
         Assert.True(File.Exists(Path.Combine(dir, WindowPlacement.FileName)), "the window placement was not remembered");
@@ -56,7 +59,11 @@ public class WindowTests
             AssertNear(Red, At(-1.5f, 2.5f), "rectangle");
             AssertNear(Green, At(1.5f, 2.5f), "circle");
             AssertNear(Magenta, At(-1.8f, -1.7f), "triangle");
+            AssertNear(Magenta, At(-1.8f, -2.9f), "triangle listed clockwise");
             AssertNear(Teal, At(1.8f, -1.5f), "rounded panel");
+            // The outline lies just inside the panel's edge, not outside it.
+            AssertNear(Color.White, At(1.8f - 0.7f + 0.04f, -1.5f), "panel outline");
+            AssertNear(Background, At(1.8f - 0.7f - 0.04f, -1.5f), "outside the panel");
             AssertNear(Yellow, At(-1.1f, -3.9f), "rope");
             var ball = At(0f, -1.5f);
             Assert.True(ball.B > 150 && ball.B > ball.R + 60 && ball.B > ball.G + 40, $"ball centre is {ball}");
@@ -105,6 +112,127 @@ public class WindowTests
         Assert.True(saved.Value.Width <= 4000 && saved.Value.Width > 0);
     }
 
+    [WindowFact]
+    public void Full_screen_letterboxes_the_picture_with_bars_and_clips_stay_inside_it()
+    {
+        string dir = TempFolder();
+        string shot = Path.Combine(dir, "full.png");
+        var runtime = NewRuntime(dir, scene =>
+        {
+            var cam = scene.CreateEntity("Main Camera").AddComponent<Camera>();
+            cam.backgroundColor = Background;
+        });
+        using (var host = DesktopHost.Open(runtime, new DesktopOptions { VSync = false, ScreenshotAfterFrames = 6, ScreenshotPath = shot, RememberPlacement = false }))
+        {
+            runtime.Boot();
+            var windowed = host.Window.Backend.PictureSize;
+            host.Window.ToggleFullscreen();
+            host.RenderSystem.AddOverlay(new ClippedFill());
+            host.Run();
+            Assert.True(host.Window.IsBorderlessFullscreen);
+            int monitor = RL.GetCurrentMonitor();
+            Assert.Equal(RL.GetMonitorWidth(monitor), RL.GetScreenWidth());
+            Assert.Equal(RL.GetMonitorHeight(monitor), RL.GetScreenHeight());
+            var full = host.Window.Backend.PictureSize;
+            Assert.True(full.Y >= windowed.Y, $"picture {full} after {windowed}");
+            Assert.Equal(9f / 16f, full.X / full.Y, 2);
+        }
+
+        var image = RL.LoadImage(shot);
+        try
+        {
+            var picture = Letterbox.Fit(new Vector2(image.Width, image.Height));
+            Color Pixel(float x, float y)
+            {
+                var c = RL.GetImageColor(image, (int)x, (int)y);
+                return new Color(c.R, c.G, c.B, c.A);
+            }
+            // The clip is the picture's top-left quarter: red there, background beside and below it, bars outside.
+            AssertNear(Red, Pixel(picture.X + picture.Width * 0.25f, picture.Y + picture.Height * 0.25f), "inside the clip");
+            AssertNear(Background, Pixel(picture.X + picture.Width * 0.75f, picture.Y + picture.Height * 0.25f), "right of the clip");
+            AssertNear(Background, Pixel(picture.X + picture.Width * 0.25f, picture.Y + picture.Height * 0.75f), "below the clip");
+            if (picture.X >= 2)
+            {
+                AssertNear(new Color(10, 11, 16), Pixel(picture.X / 2f, picture.Height / 2f), "bar");
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    [WindowFact]
+    public void Every_effect_preset_shows_up_in_its_own_cell()
+    {
+        string dir = TempFolder();
+        string shot = Path.Combine(dir, "effects.png");
+        (string Name, float X, float Y, Func<ParticleSystem, ParticleSystem> Setup)[] cells =
+        [
+            ("sparks", -1.4f, 2.5f, p => ParticlePresets.Sparks(p, Orange)),
+            ("stars", 1.4f, 2.5f, p => ParticlePresets.Stars(p, Yellow)),
+            ("ring", -1.4f, -2.5f, p => ParticlePresets.ShockRing(p, Teal)),
+            ("glints", 1.4f, -2.5f, p => ParticlePresets.CoinGlints(p, Yellow)),
+        ];
+        var runtime = NewRuntime(dir, scene =>
+        {
+            var cam = scene.CreateEntity("Main Camera").AddComponent<Camera>();
+            cam.backgroundColor = Background;
+            cam.distance = 10f;
+            cam.fieldOfView = 2f * MathF.Atan(10f / 20f) * 180f / MathF.PI;
+            foreach (var cell in cells)
+            {
+                var p = cell.Setup(Place(scene, cell.Name, cell.X, cell.Y).AddComponent<ParticleSystem>());
+                p.playOnAwake = true;
+                p.useUnscaledTime = true;
+                p.gravity = 0f;
+                p.startSpeed = MathF.Min(p.startSpeed, 3f);
+            }
+        });
+        using (var host = DesktopHost.Open(runtime, new DesktopOptions { VSync = false, ScreenshotAfterFrames = 8, ScreenshotPath = shot, RememberPlacement = false }))
+        {
+            runtime.Boot();
+            host.Run();
+        }
+        var image = RL.LoadImage(shot);
+        try
+        {
+            var picture = Letterbox.Fit(new Vector2(image.Width, image.Height));
+            float ppu = picture.Height / 10f;
+            foreach (var cell in cells)
+            {
+                int lit = CountPixels(image, picture, ppu, cell.X - 1.3f, cell.X + 1.3f, cell.Y - 1.3f, cell.Y + 1.3f, c => !Near(Background, c, 30));
+                Assert.True(lit >= 25, $"{cell.Name}: only {lit} pixels differ from the background");
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":987", "does not answer")]
+    public void Without_a_display_opening_the_window_says_what_to_do(string? display, string reason)
+    {
+        string? saved = Environment.GetEnvironmentVariable("DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            var runtime = NewRuntime(TempFolder(), _ => { });
+            var e = Assert.Throws<DisplayUnavailableException>(() => DesktopHost.Open(runtime));
+            Assert.Contains(reason, e.Message, StringComparison.Ordinal);
+            Assert.Contains("xvfb-run -a", e.Message, StringComparison.Ordinal);
+            Assert.Contains("--headless", e.Message, StringComparison.Ordinal);
+            runtime.Dispose();
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", saved);
+        }
+    }
+
     private static void BuildScene(Scene scene)
     {
         var cam = scene.CreateEntity("Main Camera");
@@ -127,10 +255,16 @@ public class WindowTests
         var tri = Place(scene, "triangle", -1.8f, -1.5f).AddComponent<PolygonRenderer>();
         tri.points = [new(0f, 0.6f), new(-0.6f, -0.5f), new(0.6f, -0.5f)];
         tri.color = Magenta;
+        // The same triangle listed the other way round must show too.
+        var flipped = Place(scene, "triangle-flipped", -1.8f, -2.85f).AddComponent<PolygonRenderer>();
+        flipped.points = [new(0.3f, -0.3f), new(-0.3f, -0.3f), new(0f, 0.3f)];
+        flipped.color = Magenta;
         var panel = Place(scene, "panel", 1.8f, -1.5f).AddComponent<RectangleRenderer>();
         panel.size = new Vector2(1.4f, 1f);
         panel.cornerRadius = 0.3f;
         panel.color = Teal;
+        panel.outlineWidth = 0.08f;
+        panel.outlineColor = Color.White;
 
         var ball = Place(scene, "ball", 0f, -1.5f).AddComponent<BallRenderer>();
         ball.radius = 0.9f;
@@ -210,6 +344,19 @@ public class WindowTests
         var dir = Path.Combine(Path.GetTempPath(), "burst-drop-window-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         return dir;
+    }
+
+    private sealed class ClippedFill : IOverlayRenderer
+    {
+        public int OverlayOrder => 0;
+
+        public void DrawOverlay(IDrawBackend backend, EngineRuntime runtime)
+        {
+            var size = backend.PictureSize;
+            backend.PushClip(new RectF(0, 0, size.X / 2f, size.Y / 2f));
+            backend.FillRect(new RectF(-50, -50, size.X + 100, size.Y + 100), Red);
+            backend.PopClip();
+        }
     }
 
     private sealed class FixedLine(Vector2[] points) : Component, IPolylineSource

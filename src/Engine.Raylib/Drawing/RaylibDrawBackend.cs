@@ -22,11 +22,14 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
     private const int AtlasSize = 2048;
     private const int MaxAtlasSide = 256;
     private static readonly int[] s_discSizes = [16, 32, 64, 128, 256];
+    private static readonly int[] s_stripCores = [2, 4, 8, 16, 32, 64];
 
     private readonly List<TextureEntry> _textures = [];
     private readonly Stack<RectF> _clips = new();
     private readonly ShelfPacker _packer = new(AtlasSize, AtlasSize);
     private readonly Rectangle[] _discs = new Rectangle[s_discSizes.Length];
+    private readonly Rectangle[] _strips = new Rectangle[s_stripCores.Length];
+    private readonly Dictionary<(int Radius, int Thickness), Rectangle> _rings = [];
     private readonly Texture2D _atlas;
     private readonly Rectangle _white;
     private readonly FontSet _fonts;
@@ -57,6 +60,13 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
         {
             int size = s_discSizes[i];
             _discs[i] = PlaceInAtlas(size, size, DiscPixels(size)) ?? throw new InvalidOperationException("The atlas has no room for its discs.");
+        }
+        for (int i = 0; i < s_stripCores.Length; i++)
+        {
+            int h = s_stripCores[i] + 2;
+            var strip = PlaceInAtlas(8, h, StripPixels(8, h)) ?? throw new InvalidOperationException("The atlas has no room for its line strips.");
+            // The middle columns only: the strip's ends are never sampled, so line ends stay square.
+            _strips[i] = new Rectangle(strip.X + 2, strip.Y, 4, h);
         }
         _fonts = new FontSet(fontPath);
         UpdatePicture();
@@ -151,11 +161,20 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
         {
             return;
         }
-        // raylib strokes outside the rectangle: shrink it so the stroke lies inside the bounds.
-        var inner = new Rectangle(rect.X + thickness, rect.Y + thickness, MathF.Max(0f, rect.Width - 2 * thickness), MathF.Max(0f, rect.Height - 2 * thickness));
-        float r = MathF.Max(0f, radius - thickness);
-        float roundness = MathF.Min(inner.Width, inner.Height) > 0f ? Math.Clamp(2f * r / MathF.Min(inner.Width, inner.Height), 0f, 1f) : 0f;
-        RL.DrawRectangleRoundedLinesEx(inner, roundness, 12, thickness, ToR(color));
+        float t = MathF.Min(thickness, MathF.Min(rect.Width, rect.Height) / 2f);
+        float r = Math.Clamp(radius, t, MathF.Min(rect.Width, rect.Height) / 2f);
+        var c = ToR(color);
+        // Four straight sides inside the bounds, then four anti-aliased quarter rings.
+        RL.DrawRectangleRec(new Rectangle(rect.X + r, rect.Y, rect.Width - 2 * r, t), c);
+        RL.DrawRectangleRec(new Rectangle(rect.X + r, rect.Bottom - t, rect.Width - 2 * r, t), c);
+        RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y + r, t, rect.Height - 2 * r), c);
+        RL.DrawRectangleRec(new Rectangle(rect.Right - t, rect.Y + r, t, rect.Height - 2 * r), c);
+        var ring = RingFor(r, t);
+        float h = ring.Width / 2f;
+        RL.DrawTexturePro(_atlas, new Rectangle(ring.X, ring.Y, h, h), new Rectangle(rect.X, rect.Y, r, r), Vector2.Zero, 0f, c);
+        RL.DrawTexturePro(_atlas, new Rectangle(ring.X + h, ring.Y, h, h), new Rectangle(rect.Right - r, rect.Y, r, r), Vector2.Zero, 0f, c);
+        RL.DrawTexturePro(_atlas, new Rectangle(ring.X, ring.Y + h, h, h), new Rectangle(rect.X, rect.Bottom - r, r, r), Vector2.Zero, 0f, c);
+        RL.DrawTexturePro(_atlas, new Rectangle(ring.X + h, ring.Y + h, h, h), new Rectangle(rect.Right - r, rect.Bottom - r, r, r), Vector2.Zero, 0f, c);
     }
 
     public void FillCircle(Vector2 center, float radius, Color color)
@@ -203,7 +222,16 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
             return;
         }
         float angle = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
-        RL.DrawTexturePro(_atlas, _white, new Rectangle(from.X, from.Y, length, thickness), new Vector2(0f, thickness / 2f), angle, ToR(color));
+        // A strip whose core matches the thickness, with a one-texel soft edge on each side:
+        // the quad grows by that edge so the solid part keeps the asked thickness.
+        int k = 0;
+        while (k < s_stripCores.Length - 1 && s_stripCores[k] < thickness)
+        {
+            k++;
+        }
+        var strip = _strips[k];
+        float height = thickness * strip.Height / s_stripCores[k];
+        RL.DrawTexturePro(_atlas, strip, new Rectangle(from.X, from.Y, length, height), new Vector2(0f, height / 2f), angle, ToR(color));
     }
 
     public void FillGradient(RectF rect, Color top, Color bottom)
@@ -387,6 +415,33 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
             (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
     }
 
+    /// <summary>A ring of the given outer radius and thickness (whole pixels), made the first time it is asked for.</summary>
+    private Rectangle RingFor(float radius, float thickness)
+    {
+        int r = Math.Clamp((int)MathF.Round(radius), 1, MaxAtlasSide / 2);
+        int t = Math.Clamp((int)MathF.Round(thickness * r / MathF.Max(radius, 1f)), 1, r);
+        if (_rings.TryGetValue((r, t), out var region))
+        {
+            return region;
+        }
+        int size = 2 * r;
+        var pixels = new Color[size * size];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x + 0.5f - r, dy = y + 0.5f - r;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(r - d + 0.5f, 0f, 1f) * Math.Clamp(d - (r - t) + 0.5f, 0f, 1f);
+                pixels[y * size + x] = new Color(255, 255, 255, (byte)(a * 255f));
+            }
+        }
+        // A full atlas falls back to the solid disc's corners rather than failing the draw.
+        region = PlaceInAtlas(size, size, pixels) ?? DiscFor(size);
+        _rings[(r, t)] = region;
+        return region;
+    }
+
     private Rectangle DiscFor(float diameter)
     {
         for (int i = 0; i < s_discSizes.Length; i++)
@@ -433,6 +488,21 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
                 float dx = x + 0.5f - half, dy = y + 0.5f - half;
                 float a = Math.Clamp(half - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
                 pixels[y * size + x] = new Color(255, 255, 255, (byte)(a * 255f));
+            }
+        }
+        return pixels;
+    }
+
+    /// <summary>Opaque rows with a half-covered row above and below (the soft edge of a line).</summary>
+    private static Color[] StripPixels(int width, int height)
+    {
+        var pixels = new Color[width * height];
+        for (int y = 0; y < height; y++)
+        {
+            byte a = y == 0 || y == height - 1 ? (byte)0 : (byte)255;
+            for (int x = 0; x < width; x++)
+            {
+                pixels[y * width + x] = new Color(255, 255, 255, a);
             }
         }
         return pixels;

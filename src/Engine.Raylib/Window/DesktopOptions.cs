@@ -15,10 +15,13 @@ public sealed class DesktopOptions
     /// <summary>Frames per second when the game sets none; 0 runs unlimited.</summary>
     public int DefaultFrameRate { get; init; } = 60;
 
-    /// <summary>Where the window's size and position are remembered; null forgets them.</summary>
+    /// <summary>Where the window's size and position are remembered; null: the game's data folder (see <see cref="RememberPlacement"/>).</summary>
     public string? PlacementFolder { get; init; }
 
-    /// <summary>Folder for F12 screenshots; null uses the working folder.</summary>
+    /// <summary>Remember the window between runs; off, it always opens at its default size.</summary>
+    public bool RememberPlacement { get; init; } = true;
+
+    /// <summary>Folder for F12 screenshots; null: "screenshots" in the game's data folder.</summary>
     public string? ScreenshotFolder { get; init; }
 
     /// <summary>When set, save a screenshot after this many frames and then quit.</summary>
@@ -32,4 +35,21 @@ public sealed class DesktopOptions
 
     /// <summary>A TrueType file to use; null asks fontconfig for a rounded face.</summary>
     public string? FontPath { get; init; }
+
+    /// <summary>These options with the folders left open filled in from the game's data folder.</summary>
+    public DesktopOptions WithDataFolder(string dataFolder) => new()
+    {
+        Title = Title,
+        Width = Width,
+        Height = Height,
+        VSync = VSync,
+        DefaultFrameRate = DefaultFrameRate,
+        PlacementFolder = RememberPlacement ? PlacementFolder ?? dataFolder : null,
+        RememberPlacement = RememberPlacement,
+        ScreenshotFolder = ScreenshotFolder ?? Path.Combine(dataFolder, "screenshots"),
+        ScreenshotAfterFrames = ScreenshotAfterFrames,
+        ScreenshotPath = ScreenshotPath,
+        Hidden = Hidden,
+        FontPath = FontPath,
+    };
 }

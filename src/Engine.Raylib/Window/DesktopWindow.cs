@@ -50,24 +50,32 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
-    /// <summary>True when a display can be reached (Linux: DISPLAY or WAYLAND_DISPLAY is set).</summary>
-    public static bool IsDisplayAvailable()
+    /// <summary>True when a display can be reached (on Linux: the X display named by DISPLAY answers).</summary>
+    public static bool IsDisplayAvailable() => CheckDisplay(out _);
+
+    /// <summary>Whether a display can be reached, and if not, why.</summary>
+    public static bool CheckDisplay(out string problem)
     {
+        problem = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return true;
         }
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            problem = "No display: DISPLAY is not set.";
+            return false;
+        }
+        return X11Probe.CanConnect(out problem);
     }
 
     /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
     public static DesktopWindow Open(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (!IsDisplayAvailable())
+        if (!CheckDisplay(out string problem))
         {
-            throw new DisplayUnavailableException("No display: DISPLAY and WAYLAND_DISPLAY are not set.");
+            throw new DisplayUnavailableException(problem);
         }
         if (RL.IsWindowReady())
         {
@@ -91,7 +99,7 @@ public sealed class DesktopWindow : IDisposable
         }
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        if (options.PlacementFolder is { } folder && WindowPlacement.Load(folder) is { } saved)
+        if (options.RememberPlacement && options.PlacementFolder is { } folder && WindowPlacement.Load(folder) is { } saved)
         {
             var clamped = ClampToMonitor(saved);
             RL.SetWindowSize(clamped.Width, clamped.Height);
@@ -163,7 +171,7 @@ public sealed class DesktopWindow : IDisposable
             return;
         }
         _closed = true;
-        if (_options.PlacementFolder is { } folder)
+        if (_options.RememberPlacement && _options.PlacementFolder is { } folder)
         {
             var placement = IsBorderlessFullscreen ? _windowed : CurrentPlacement();
             placement.Save(folder);

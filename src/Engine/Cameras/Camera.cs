@@ -27,13 +27,13 @@ public sealed class Camera : Component
 
     public float VisibleHeight => CameraView.VisibleHeightFor(fieldOfView, distance);
 
-    /// <summary>The view of the last drawn frame (before the first one: the camera's own pose at 540x960).</summary>
+    /// <summary>The view as of this frame's late update or drawing (before the first: the camera's own pose at 540x960).</summary>
     public CameraView View => _lastView;
 
-    /// <summary>Picture pixels (origin top-left, y down) of a world point, as of the last drawn frame.</summary>
+    /// <summary>Picture pixels (origin top-left, y down) of a world point, as of the last computed view.</summary>
     public Vector2 WorldToScreenPoint(Vector3 world) => _lastView.WorldToPicture(new Vector2(world.X, world.Y));
 
-    /// <summary>The world point (z = 0) under a picture pixel, as of the last drawn frame.</summary>
+    /// <summary>The world point (z = 0) under a picture pixel, as of the last computed view.</summary>
     public Vector3 ScreenToWorldPoint(Vector2 picture)
     {
         var w = _lastView.PictureToWorld(picture);
@@ -51,6 +51,9 @@ public sealed class Camera : Component
         _lastView = new CameraView(new Vector2(p.X, p.Y), VisibleHeight, pictureSize);
         return _lastView;
     }
+
+    /// <summary>Keeps the view current for screen and world conversions even when nothing draws (headless runs).</summary>
+    protected internal override void LateUpdate() => ComputeView(_lastView.PictureSize);
 
     protected internal override void OnEnable()
     {

@@ -22,7 +22,7 @@ public static class ParticlePresets
         p.gravity = 9f;
         p.drag = 1.5f;
         p.stretch = 0.05f;
-        p.startColor = Color.Lerp(color, Color.White, 0.55f);
+        p.startColor = Color.Lerp(color, Color.White, 0.25f);
         p.endColor = color with { A = 0 };
         p.additive = true;
         p.duration = 0.1f;
@@ -43,8 +43,8 @@ public static class ParticlePresets
         p.gravity = 3f;
         p.drag = 2f;
         p.angularVelocity = 270f;
-        p.startColor = color;
-        p.endColor = Color.Lerp(color, Color.White, 0.5f) with { A = 0 };
+        p.startColor = Color.Lerp(color, Color.White, 0.15f);
+        p.endColor = color with { A = 0 };
         p.additive = false;
         p.duration = 0.1f;
         return p;
@@ -91,14 +91,14 @@ public static class ParticlePresets
     {
         ArgumentNullException.ThrowIfNull(p);
         p.shape = ParticleShape.Glint;
-        p.burstCount = 2;
-        p.rateOverTime = 6f;
+        p.burstCount = 3;
+        p.rateOverTime = 8f;
         p.looping = true;
         p.duration = 1f;
         p.startLifetime = 0.35f;
         p.startSpeed = 0.2f;
-        p.emitRadius = 0.25f;
-        p.startSize = 0.35f;
+        p.emitRadius = 0.3f;
+        p.startSize = 0.55f;
         p.endSize = 0f;
         p.angularVelocity = 90f;
         p.startColor = Color.Lerp(color, Color.White, 0.6f);

@@ -196,7 +196,7 @@ public sealed class ParticleSystem : Renderer
             {
                 float speed = p.Velocity.Length();
                 w = MathF.Max(w * 2f, (size + speed * stretch) * ppu * 2f);
-                h = size * ppu * 0.5f;
+                h = size * ppu * 0.7f;
                 rotation = -MathF.Atan2(p.Velocity.Y, p.Velocity.X) * 180f / MathF.PI;
             }
             backend.DrawTexture(texture, source, RectF.FromCenter(center, new Vector2(w, h)), rotation, tint);

@@ -20,8 +20,8 @@ public sealed class BallRenderer : Renderer
         {
             return;
         }
-        var image = sprite ?? ProceduralSprites.Ball;
         float d = context.ToPixels(2f * r);
+        var image = sprite ?? ProceduralSprites.BallFor(d);
         var dest = RectF.FromCenter(context.ToPicture(center), new System.Numerics.Vector2(d, d));
         context.Backend.DrawTexture(image.GetTexture(context.Backend), image.SourceRect, dest, -Transform.Angle, EffectiveColor);
     }

@@ -9,7 +9,9 @@ namespace BurstDrop.Engine.Rendering;
 public static class ProceduralSprites
 {
     private static readonly Lazy<Sprite> s_disc = new(() => Radial("disc", 128, d => Coverage(1f - d, 128)));
-    private static readonly Lazy<Sprite> s_ball = new(MakeBall);
+    private static readonly Lazy<Sprite> s_ball = new(() => MakeBall(128));
+    private static readonly Lazy<Sprite> s_ballSmall = new(() => MakeBall(32));
+    private static readonly Lazy<Sprite> s_ballMedium = new(() => MakeBall(64));
     private static readonly Lazy<Sprite> s_glow = new(() => Radial("glow", 64, d => MathF.Exp(-d * d * 5f) * Coverage(1f - d, 64)));
     private static readonly Lazy<Sprite> s_ring = new(() => Radial("ring", 128, d => Coverage(0.07f - MathF.Abs(d - 0.88f), 128)
         + 0.35f * MathF.Exp(-MathF.Pow((d - 0.8f) / 0.12f, 2)) * Coverage(1f - d, 128)));
@@ -22,6 +24,12 @@ public static class ProceduralSprites
 
     /// <summary>A shaded ball (soft light from the top left, darker rim), meant to be tinted.</summary>
     public static Sprite Ball => s_ball.Value;
+
+    /// <summary>
+    /// The shaded ball image closest above <paramref name="pixelDiameter"/> (32, 64 or 128 pixels):
+    /// small balls sample a small image, which keeps them sharp and cheap to draw.
+    /// </summary>
+    public static Sprite BallFor(float pixelDiameter) => pixelDiameter <= 32f ? s_ballSmall.Value : pixelDiameter <= 64f ? s_ballMedium.Value : s_ball.Value;
 
     /// <summary>A soft round glow fading to nothing at the edge.</summary>
     public static Sprite Glow => s_glow.Value;
@@ -52,12 +60,11 @@ public static class ProceduralSprites
     /// <summary>Coverage of an edge for a signed distance given in units of the half size.</summary>
     private static float Coverage(float signedDistance, int size) => Math.Clamp(signedDistance * size / 2f + 0.5f, 0f, 1f);
 
-    private static Sprite MakeBall()
+    private static Sprite MakeBall(int size)
     {
-        const int size = 128;
-        const float half = size / 2f;
+        float half = size / 2f;
         var light = Vector3.Normalize(new Vector3(-0.45f, -0.6f, 0.85f));
-        return Sprite.Generate("ball", size, size, (x, y) =>
+        return Sprite.Generate("ball" + size, size, size, (x, y) =>
         {
             float dx = (x + 0.5f - half) / half, dy = (y + 0.5f - half) / half;
             float d2 = dx * dx + dy * dy;
@@ -69,8 +76,8 @@ public static class ProceduralSprites
             var normal = new Vector3(dx, dy, MathF.Sqrt(MathF.Max(0f, 1f - d2)));
             float diffuse = MathF.Max(0f, Vector3.Dot(normal, light));
             float shade = 0.62f + 0.38f * diffuse;
-            float spec = MathF.Pow(MathF.Max(0f, Vector3.Dot(Vector3.Reflect(-light, normal), Vector3.UnitZ)), 24f) * 0.55f;
-            float v = Math.Clamp(shade + spec, 0f, 1f);
+            float specular = MathF.Pow(MathF.Max(0f, Vector3.Dot(Vector3.Reflect(-light, normal), Vector3.UnitZ)), 24f) * 0.55f;
+            float v = Math.Clamp(shade + specular, 0f, 1f);
             // The specular spot whitens toward pure white even after tinting a little.
             byte b = (byte)(v * 255f);
             return new Color(b, b, b, (byte)(alpha * 255f));
@@ -114,8 +121,8 @@ public static class ProceduralSprites
         return Sprite.Generate("glint", size, size, (x, y) =>
         {
             float dx = MathF.Abs((x + 0.5f - half) / half), dy = MathF.Abs((y + 0.5f - half) / half);
-            float rays = MathF.Exp(-dy * 18f) * (1f - dx) + MathF.Exp(-dx * 18f) * (1f - dy);
-            float core = MathF.Exp(-(dx * dx + dy * dy) * 22f);
+            float rays = MathF.Exp(-dy * 11f) * MathF.Pow(1f - dx, 1.5f) + MathF.Exp(-dx * 11f) * MathF.Pow(1f - dy, 1.5f);
+            float core = MathF.Exp(-(dx * dx + dy * dy) * 9f);
             float a = Math.Clamp(rays + core, 0f, 1f);
             return new Color(255, 255, 255, (byte)(a * 255f));
         }, size);

@@ -128,6 +128,22 @@ public class CameraTests
     }
 
     [Fact]
+    public void Screen_conversions_follow_the_live_camera_without_a_render_system()
+    {
+        var scenes = new CodeSceneSource().Add("Main", scene =>
+        {
+            scene.CreateEntity("cam").AddComponent<Camera>().Entity.AddComponent<CameraDirector>().blendSeconds = 0f;
+            RenderFixture.AddVirtualCamera(scene, "play", 10, new Vector2(3, 4), RenderFixture.FovFor(20f, 10f));
+        });
+        using var host = Headless.HeadlessHost.Create(scenes, ["Main"]);
+        host.Boot();
+        host.Step();
+        var camera = Camera.Main!;
+        Assert.Equal(new Vector2(270, 480), camera.WorldToScreenPoint(new Vector3(3, 4, 0)));
+        Assert.Equal(3f + 270f / 48f, camera.ScreenToWorldPoint(new Vector2(540, 480)).X, 3);
+    }
+
+    [Fact]
     public void A_follow_camera_closes_on_its_target_without_overshooting()
     {
         Entity target = null!;

@@ -129,4 +129,31 @@ public class ParticleTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(p.ParticleCount > 0);
     }
+
+    [Theory]
+    [InlineData(ParticleLook.Explosion, 3)]
+    [InlineData(ParticleLook.StarBurst, 2)]
+    [InlineData(ParticleLook.ShockWave, 2)]
+    [InlineData(ParticleLook.Sparks, 1)]
+    [InlineData(ParticleLook.CoinGlints, 1)]
+    public void A_named_look_builds_its_layers_once_per_copy_and_plays_them_all(ParticleLook look, int layers)
+    {
+        var template = new Entity("fx");
+        var effect = template.AddComponent<ParticleEffect>();
+        effect.look = look;
+        effect.color = new Color(10, 200, 90);
+        Entity copy = null!;
+        using var f = RenderFixture.Create(_ => { });
+        copy = f.Runtime.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        var systems = new List<ParticleSystem>();
+        copy.GetComponentsInChildren(systems);
+        Assert.Equal(layers, systems.Count);
+        Assert.All(systems, s => Assert.Equal(SortingLayers.Effects, s.sortingLayerName));
+
+        copy.GetComponent<ParticleEffect>()!.Play();
+        f.Host.Step();
+        Assert.All(systems, s => Assert.True(s.ParticleCount > 0, s.Name));
+        copy.GetComponent<ParticleEffect>()!.Clear();
+        Assert.All(systems, s => Assert.Equal(0, s.ParticleCount));
+    }
 }
