@@ -13,6 +13,7 @@ internal static class Program
         new EngineFrameBench(),
         new RenderBench(),
         new TweenBench(),
+        new UiBench(),
     ];
 
     public static int Main(string[] args)

@@ -4,16 +4,24 @@ namespace BurstDrop.Engine.UI;
 
 /// <summary>
 /// Draws every canvas through a draw backend, in canvas order and, inside each canvas, in
-/// hierarchy order, honouring the clips of masks. It keeps the UI's picture size in step with
-/// the backend's. Added as a render system it draws on its own (optionally opening and
-/// closing the frame itself); the world renderer can instead call <see cref="Draw"/> after the
-/// world, as its overlay.
+/// hierarchy order, honouring the clips of masks, and keeps the UI's picture size in step with
+/// the backend's. When the runtime has a <see cref="RenderSystem"/>, the UI system hooks one in
+/// as the overlay drawn after the world; without one (tests, tools) <see cref="Attach"/> adds a
+/// renderer that draws on its own.
 /// </summary>
-public sealed class UiRenderer : IRenderSystem
+public sealed class UiRenderer : IRenderSystem, IOverlayRenderer
 {
-    private readonly IDrawBackend _backend;
+    /// <summary>Where the UI sits among the render system's overlays.</summary>
+    public const int DefaultOverlayOrder = 100;
+
+    private readonly IDrawBackend? _backend;
     private readonly bool _ownsFrame;
     private readonly Color _clear;
+
+    /// <summary>An overlay for a render system: it draws through the backend the render system hands it.</summary>
+    public UiRenderer()
+    {
+    }
 
     /// <param name="ownsFrame">Begin and end the backend's frame around the UI (when nothing else draws).</param>
     public UiRenderer(IDrawBackend backend, bool ownsFrame = false, Color? clear = null)
@@ -27,12 +35,22 @@ public sealed class UiRenderer : IRenderSystem
     /// <summary>Adds a UI renderer over <paramref name="backend"/> to the runtime and sizes the UI to its picture.</summary>
     public static UiRenderer Attach(EngineRuntime runtime, IDrawBackend backend, bool ownsFrame = false, Color? clear = null)
     {
-        UiSystem.For(runtime).PictureSize = backend.PictureSize;
+        var ui = UiSystem.For(runtime);
+        ui.PictureSize = backend.PictureSize;
+        ui.HasRenderer = true;
         return runtime.AddSystem(new UiRenderer(backend, ownsFrame, clear));
     }
 
+    public int OverlayOrder => DefaultOverlayOrder;
+
+    public void DrawOverlay(IDrawBackend backend, EngineRuntime runtime) => Draw(backend, runtime);
+
     public void Render(EngineRuntime runtime)
     {
+        if (_backend is null)
+        {
+            return;
+        }
         if (_ownsFrame)
         {
             _backend.BeginFrame(_clear);
@@ -52,8 +70,10 @@ public sealed class UiRenderer : IRenderSystem
         ui.Rebuild();
         double time = runtime.Time.UnscaledTimeAsDouble;
         int depth = 0;
-        foreach (var op in ui.Frame.Ops)
+        var ops = ui.Frame.Ops;
+        for (int i = 0; i < ops.Count; i++)
         {
+            var op = ops[i];
             switch (op.Kind)
             {
                 case UiFrame.OpKind.PushClip:

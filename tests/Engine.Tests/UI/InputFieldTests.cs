@@ -33,7 +33,7 @@ public class InputFieldTests
         public void Type(string text, params Key[] keys)
         {
             Ui.Pointer.Typed = text;
-            Ui.Pointer.Keys.AddRange(keys);
+            Ui.Pointer.PressKeys(keys);
             Ui.Host.Step();
         }
 
@@ -100,6 +100,26 @@ public class InputFieldTests
         f.Ui.Tap(new Vector2(10, 1900));
         Assert.Equal(["end Mo"], f.Log);
         Assert.False(f.Input.IsFocused);
+    }
+
+    [Fact]
+    public void TheSpaceBarTypesASpaceInsteadOfPressingWhereTheMouseIs()
+    {
+        using var f = new Field(0);
+        var (_, clicks) = f.Ui.AddButton(f.Ui.Canvas, "Behind", new Vector2(300, 300), new Vector2(0, -500));
+        f.Ui.Tap(f.Centre);
+        f.Type("Ann");
+        // The mouse rests on another button; space holds the primary button and types ' '.
+        f.Ui.Pointer.Position = f.Ui.CentreOf(f.Ui.Scene.Find("Canvas/Behind")!.GetComponent<RectTransform>()!);
+        var input = f.Ui.Host.UseScriptedInput();
+        input.HoldKey(Key.Space);
+        f.Type(" ");
+        input.ReleaseKey(Key.Space);
+        f.Ui.Host.Step();
+        f.Type("Bo");
+        Assert.Equal("Ann Bo", f.Input.text);
+        Assert.True(f.Input.IsFocused);
+        Assert.Equal(0, clicks());
     }
 
     [Fact]

@@ -98,6 +98,13 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void TheScreenSizeIsThePicturesInWholePixels()
+    {
+        using var ui = UiScene.Create(new Vector2(1081, 1921.6f));
+        Assert.Equal((1081, 1922), (UiScreen.Width, UiScreen.Height));
+    }
+
+    [Fact]
     public void AWiderPictureKeepsTheReferenceWidthAndGrowsTheCanvasHeight()
     {
         using var ui = UiScene.Create(new Vector2(540, 1080));

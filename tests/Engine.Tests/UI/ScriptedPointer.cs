@@ -3,33 +3,58 @@ using BurstDrop.Engine.Input;
 
 namespace BurstDrop.Engine.Tests.UI;
 
-/// <summary>Feeds the pointer, wheel, typed characters and keys for the next frames.</summary>
-internal sealed class ScriptedPointer : IInputPoller
+/// <summary>The headless scripted input seen as a pointer whose state the test sets before each frame.</summary>
+internal sealed class ScriptedPointer(ScriptedInput input)
 {
-    public bool Held;
-    public Vector2 Position;
-    public float Wheel;
-    public string Typed = "";
-    public List<Key> Keys = [];
+    private Vector2 _position;
+    private bool _held;
 
-    public void Poll(EngineRuntime runtime)
+    public Vector2 Position
     {
-        var input = runtime.Input;
-        input.SetPrimary(Held, Position);
-        if (Wheel != 0)
+        get => _position;
+        set
         {
-            input.AddWheel(Wheel);
+            _position = value;
+            input.Move(value.X, value.Y);
         }
-        foreach (char c in Typed)
+    }
+
+    public bool Held
+    {
+        get => _held;
+        set
         {
-            input.AddTyped(c);
+            if (value == _held)
+            {
+                return;
+            }
+            _held = value;
+            if (value)
+            {
+                input.Press(_position.X, _position.Y);
+            }
+            else
+            {
+                input.Release();
+            }
         }
-        foreach (var k in Keys)
+    }
+
+    public float Wheel
+    {
+        set => input.Scroll(value);
+    }
+
+    public string Typed
+    {
+        set => input.Type(value);
+    }
+
+    public void PressKeys(params Key[] keys)
+    {
+        foreach (var key in keys)
         {
-            input.AddKeyPress(k);
+            input.PressKey(key);
         }
-        Wheel = 0;
-        Typed = "";
-        Keys.Clear();
     }
 }

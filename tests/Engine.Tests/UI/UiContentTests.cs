@@ -1,6 +1,7 @@
 using System.Numerics;
 using BurstDrop.Engine.Content;
 using BurstDrop.Engine.Headless;
+using BurstDrop.Engine.Input;
 using BurstDrop.Engine.Storage;
 using BurstDrop.Engine.UI;
 
@@ -59,8 +60,7 @@ public sealed class UiContentTests : IDisposable
             InMemoryPreferences = true,
             RethrowComponentErrors = true,
         });
-        var pointer = new ScriptedPointer();
-        host.Runtime.AddSystem(pointer);
+        var input = host.UseScriptedInput();
         host.Boot();
         host.Step();
 
@@ -81,7 +81,7 @@ public sealed class UiContentTests : IDisposable
 
         var field = UiPath.FindComponent<InputField>(rt, "Canvas/Menu/NameField")!;
         Assert.True(UiPath.Click(rt, "Canvas/Menu/NameField"));
-        pointer.Typed = "Player One Two Three";
+        input.Type("Player One Two Three");
         host.Step(2);
         Assert.Equal("Player One T", field.textComponent!.text);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BurstDrop.Engine.Headless;
+using BurstDrop.Engine.Input;
 using BurstDrop.Engine.UI;
 
 namespace BurstDrop.Engine.Tests.UI;
@@ -36,8 +37,7 @@ internal sealed class UiScene : IDisposable
             canvas.AddComponent<Canvas>();
             scene.CreateEntity("EventSystem").AddComponent<EventSystem>();
         }), ["UI"]);
-        var pointer = new ScriptedPointer();
-        host.Runtime.AddSystem(pointer);
+        var pointer = new ScriptedPointer(host.UseScriptedInput());
         host.Boot();
         var ui = new UiScene(host, pointer);
         if (picture is { } p)

@@ -1,6 +1,7 @@
 using BurstDrop.Engine;
 using BurstDrop.Engine.Content;
 using BurstDrop.Engine.Headless;
+using BurstDrop.Engine.Input;
 using BurstDrop.Engine.Storage;
 using Kivo.Core;
 using Kivo.Tests.Fixtures;
@@ -18,7 +19,7 @@ public class OneRunTests
         .RegisterAssembly(typeof(Entity).Assembly)
         .RegisterAssembly(typeof(Managers).Assembly));
 
-    private static (HeadlessHost Host, PointerScript Pointer, FakeUi Ui) Boot(string folder)
+    private static (HeadlessHost Host, ScriptedInput Input, FakeUi Ui) Boot(string folder)
     {
         var library = Library();
         var buildList = library.LoadBuildList();
@@ -31,10 +32,10 @@ public class OneRunTests
             Log = new Log { WriteToConsole = false },
             RethrowComponentErrors = true,
         });
-        var pointer = host.Runtime.AddSystem(new PointerScript());
+        var input = host.UseScriptedInput();
         var ui = host.Runtime.AddSystem(new FakeUi());
         host.Boot();
-        return (host, pointer, ui);
+        return (host, input, ui);
     }
 
     [Fact]
@@ -50,7 +51,7 @@ public class OneRunTests
     public void Start_up_play_a_level_win_save_coins_and_read_them_back()
     {
         string folder = KivoWorld.TempFolder();
-        var (host, pointer, ui) = Boot(folder);
+        var (host, input, ui) = Boot(folder);
         var runtime = host.Runtime;
         var scenes = runtime.Scenes;
         double Now() => runtime.Time.TimeAsDouble;
@@ -88,10 +89,10 @@ public class OneRunTests
 
             // A press on the interface starts nothing; the first press outside it starts the game and the level.
             ui.PointerOverUi = true;
-            Press(host, pointer);
+            Tap(host, input);
             Assert.False(levels.IsLevelStarted);
             ui.PointerOverUi = false;
-            Press(host, pointer);
+            Tap(host, input);
             Assert.True(game.IsGameStarted && levels.IsLevelStarted);
 
             // The stage is decided once.
@@ -139,11 +140,9 @@ public class OneRunTests
         }
     }
 
-    private static void Press(HeadlessHost host, PointerScript pointer)
+    private static void Tap(HeadlessHost host, ScriptedInput input)
     {
-        pointer.Held = true;
-        host.Step();
-        pointer.Held = false;
-        host.Step();
+        input.Click(540, 1200);
+        host.Step(2);
     }
 }

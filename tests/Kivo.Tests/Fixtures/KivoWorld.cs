@@ -1,5 +1,6 @@
 using BurstDrop.Engine;
 using BurstDrop.Engine.Headless;
+using BurstDrop.Engine.Input;
 using Kivo.Core;
 
 namespace Kivo.Tests.Fixtures;
@@ -18,7 +19,7 @@ internal sealed class KivoWorld : IDisposable
     {
         Host = host;
         Folder = folder;
-        Runtime.AddSystem(Pointer);
+        Input = host.UseScriptedInput();
     }
 
     public HeadlessHost Host { get; }
@@ -27,7 +28,8 @@ internal sealed class KivoWorld : IDisposable
 
     public EngineRuntime Runtime => Host.Runtime;
 
-    public PointerScript Pointer { get; } = new();
+    /// <summary>Presses, releases and fingers, as the window would report them.</summary>
+    public ScriptedInput Input { get; }
 
     public FakeUi? Ui { get; private set; }
 
@@ -100,8 +102,8 @@ internal sealed class KivoWorld : IDisposable
             });
         }
         var host = HeadlessHost.Create(scenes, BuildList, folder);
-        host.Runtime.Input.Dpi = dpi;
         var world = new KivoWorld(host, folder);
+        world.Input.Dpi = dpi; // reported from the first poll on, as a backend does
         if (withEventSystem)
         {
             world.Ui = host.Runtime.AddSystem(new FakeUi());
@@ -125,16 +127,16 @@ internal sealed class KivoWorld : IDisposable
 
     public bool RunUntil(Func<bool> condition, double maxSeconds = 10) => Host.RunUntil(condition, maxSeconds);
 
-    /// <summary>Holds the primary button for the next frame at the pointer's position.</summary>
+    /// <summary>Presses the primary button in the next frame where the pointer is.</summary>
     public void Press()
     {
-        Pointer.Held = true;
+        Input.Press(Input.Pointer.X, Input.Pointer.Y);
         Step();
     }
 
     public void Release()
     {
-        Pointer.Held = false;
+        Input.Release();
         Step();
     }
 

@@ -28,10 +28,9 @@ public class InputManagerTests
     /// <summary>Presses at the start point, holds for <paramref name="frames"/> frames, releases at start + offset (picture pixels, y down).</summary>
     private static void Drag(KivoWorld world, Vector2 offset, int frames)
     {
-        world.Pointer.Position = s_start;
-        world.Press();
-        world.Step(frames - 1);
-        world.Pointer.Position = s_start + offset;
+        world.Input.Press(s_start.X, s_start.Y);
+        world.Step(frames);
+        world.Input.Move(s_start.X + offset.X, s_start.Y + offset.Y);
         world.Release();
     }
 
@@ -133,9 +132,15 @@ public class InputManagerTests
         {
             if (where == "finger over ui")
             {
-                world.Pointer.AddTouchNextFrame(new Touch(0, s_start, TouchPhase.Began));
+                world.Input.TouchDown(0, s_start.X, s_start.Y);
+                world.Step();
+                world.Input.TouchUp(0);
+                world.Step();
             }
-            world.Tap();
+            else
+            {
+                world.Tap();
+            }
         }
         Assert.Equal(starts ? (1, 1) : (0, 0), (gameStarts, levelStarts));
         Assert.Equal(starts, world.Game.IsGameStarted && world.Levels.IsLevelStarted);
@@ -148,10 +153,12 @@ public class InputManagerTests
         world.Ui!.PointerOverUi = true;
         var counts = new List<int>();
         InputManager.Instance!.OnTouch.AddListener(counts.Add);
-        world.Pointer.AddTouchNextFrame(new Touch(0, s_start, TouchPhase.Stationary));
-        world.Pointer.AddTouchNextFrame(new Touch(1, s_start, TouchPhase.Began));
+        world.Input.TouchDown(0, s_start.X, s_start.Y);
         world.Step();
-        Assert.Equal([2], counts);
+        world.Step();
+        world.Input.TouchDown(1, s_start.X + 100, s_start.Y);
+        world.Step();
+        Assert.Equal([1, 2], counts);
     }
 
     [Fact]

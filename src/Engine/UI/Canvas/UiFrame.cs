@@ -35,8 +35,9 @@ internal sealed class UiFrame
     {
         _ops.Clear();
         _raycastTargets.Clear();
-        foreach (var canvas in canvases)
+        for (int i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled || !canvas.IsRoot)
             {
                 continue;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BurstDrop.Engine.Input;
 using BurstDrop.Engine.Rendering;
 
 namespace BurstDrop.Engine.UI;
@@ -31,7 +32,11 @@ public sealed class UiSystem : IFrameSystem, IPointerOverUiQuery
     private IFocusable? _focused;
     private Vector2 _lastPointer;
 
-    public UiSystem(EngineRuntime runtime) => _runtime = runtime;
+    public UiSystem(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        HookIntoRenderSystem();
+    }
 
     /// <summary>The UI system of a runtime, created the first time it is asked for.</summary>
     public static UiSystem For(EngineRuntime runtime) => runtime.GetOrAddSystem(static r => new UiSystem(r));
@@ -41,6 +46,9 @@ public sealed class UiSystem : IFrameSystem, IPointerOverUiQuery
 
     /// <summary>Canvas size, in reference units, of a canvas of the default reference width.</summary>
     public Vector2 CanvasSize => PictureSize.X <= 0 ? new Vector2(1080f, 1920f) : new Vector2(1080f, PictureSize.Y * 1080f / PictureSize.X);
+
+    /// <summary>Something draws the UI: the render system's overlay or an attached <see cref="UiRenderer"/>.</summary>
+    public bool HasRenderer { get; internal set; }
 
     /// <summary>The control holding the keyboard, if any.</summary>
     public IFocusable? Focused => _focused is Component { IsAlive: true } ? _focused : null;
@@ -126,8 +134,10 @@ public sealed class UiSystem : IFrameSystem, IPointerOverUiQuery
     {
         for (var e = entity; e is not null; e = e.Parent)
         {
-            foreach (var c in e.Components)
+            var components = e.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is T t && c.IsActiveAndEnabled)
                 {
                     return t;
@@ -139,6 +149,10 @@ public sealed class UiSystem : IFrameSystem, IPointerOverUiQuery
 
     void IFrameSystem.Advance(EngineRuntime runtime)
     {
+        if (!HasRenderer)
+        {
+            HookIntoRenderSystem();
+        }
         Rebuild();
         var input = runtime.Input;
         var pos = input.PointerPosition;
@@ -148,7 +162,7 @@ public sealed class UiSystem : IFrameSystem, IPointerOverUiQuery
         _data.Hit = hit;
         _data.ScrollDelta = input.WheelDelta;
         UpdateHover(hit);
-        if (input.PrimaryDown)
+        if (input.PrimaryDown && !IsSpaceTypedIntoFocus(input))
         {
             BeginPress(hit, pos);
         }
@@ -193,13 +207,51 @@ public sealed class UiSystem : IFrameSystem, IPointerOverUiQuery
 
     internal RectF ToPicture(Vector2 rootSize, UiRect rect) => UiFrame.ToPicture(rootSize, PictureSize.X <= 0 ? 1f : PictureSize.X / rootSize.X, rect);
 
+    /// <summary>
+    /// The space bar stands in for the primary button; while a text field has the keyboard, a
+    /// space typed into it is a character, not a press somewhere on the screen.
+    /// </summary>
+    private bool IsSpaceTypedIntoFocus(InputState input)
+    {
+        if (Focused is null)
+        {
+            return false;
+        }
+        if (input.WasPressed(Key.Space))
+        {
+            return true;
+        }
+        var typed = input.TypedCharacters;
+        for (int i = 0; i < typed.Count; i++)
+        {
+            if (typed[i] == ' ')
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Draws the canvases as the render system's overlay, once there is a render system.</summary>
+    private void HookIntoRenderSystem()
+    {
+        if (RenderSystem.For(_runtime) is { } render)
+        {
+            PictureSize = render.Backend.PictureSize;
+            render.AddOverlay(new UiRenderer());
+            HasRenderer = true;
+        }
+    }
+
     private void UpdateHover(Graphic? hit)
     {
         Component? next = null;
         for (var e = hit?.Entity; e is not null && next is null; e = e.Parent)
         {
-            foreach (var c in e.Components)
+            var components = e.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is IPointerEnterHandler or IPointerExitHandler && c.IsActiveAndEnabled)
                 {
                     next = c;

@@ -4,11 +4,15 @@ using BurstDrop.Engine.Rendering;
 namespace BurstDrop.Engine.UI;
 
 /// <summary>
-/// A filled shape: rectangle, rounded rectangle, pill or circle in <see cref="Graphic.color"/>,
-/// with an optional vertical gradient (rectangles), outline and drop shadow.
+/// A sprite, or when there is none a filled shape (rectangle, rounded rectangle, pill or
+/// circle), in <see cref="Graphic.color"/> (which tints a sprite), with an optional vertical
+/// gradient (rectangles), outline and drop shadow.
 /// </summary>
 public class Image : Graphic
 {
+    /// <summary>Drawn stretched over the rectangle (or fitted, with <see cref="preserveAspect"/>) instead of the shape.</summary>
+    public Sprite? sprite;
+    public bool preserveAspect;
     public ImageShape shape = ImageShape.Rectangle;
     /// <summary>Corner radius of a rounded rectangle, in canvas units.</summary>
     public float cornerRadius = 24f;
@@ -29,7 +33,7 @@ public class Image : Graphic
         {
             return;
         }
-        if (shadowColor.A > 0)
+        if (shadowColor.A > 0 && sprite is null)
         {
             var o = context.ToPixels(shadowOffset);
             FillShape(context, rect with { X = rect.X + o.X, Y = rect.Y + o.Y }, Final(shadowColor, context), shadowOnly: true);
@@ -43,7 +47,27 @@ public class Image : Graphic
     }
 
     /// <summary>The fill inside the rectangle; derived images may draw something else.</summary>
-    protected virtual void DrawBody(in UiDrawContext context, RectF rect) => FillShape(context, rect, Final(color, context), shadowOnly: false);
+    protected virtual void DrawBody(in UiDrawContext context, RectF rect)
+    {
+        if (sprite is null)
+        {
+            FillShape(context, rect, Final(color, context), shadowOnly: false);
+            return;
+        }
+        var dest = preserveAspect ? Fit(rect, sprite.Width, sprite.Height) : rect;
+        context.Backend.DrawTexture(sprite.GetTexture(context.Backend), sprite.SourceRect, dest, 0f, Final(color, context));
+    }
+
+    /// <summary>The largest rectangle of the sprite's shape centred in <paramref name="rect"/>.</summary>
+    public static RectF Fit(RectF rect, float width, float height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            return rect;
+        }
+        float scale = MathF.Min(rect.Width / width, rect.Height / height);
+        return RectF.FromCenter(rect.Center, new Vector2(width * scale, height * scale));
+    }
 
     protected float Radius(RectF rect, in UiDrawContext context)
     {

@@ -10,6 +10,8 @@ namespace BurstDrop.Engine.UI;
 /// </summary>
 public sealed class RawImage : Graphic
 {
+    /// <summary>The picture to repeat; a texture set in code wins over it.</summary>
+    public Sprite? sprite;
     [NotAuthored]
     public TextureHandle texture;
     /// <summary>Content writes the texture rectangle as [x, y, width, height].</summary>
@@ -25,11 +27,12 @@ public sealed class RawImage : Graphic
 
     public override void Draw(in UiDrawContext context)
     {
-        if (!texture.IsValid || context.Rect.Width <= 0 || context.Rect.Height <= 0)
+        var tex = texture.IsValid ? texture : sprite is not null ? sprite.GetTexture(context.Backend) : default;
+        if (!tex.IsValid || context.Rect.Width <= 0 || context.Rect.Height <= 0)
         {
             return;
         }
-        context.Backend.DrawTexture(texture, SourceRect(texture.Width, texture.Height, uvRect), context.Rect, 0f, Final(color, context));
+        context.Backend.DrawTexture(tex, SourceRect(tex.Width, tex.Height, uvRect), context.Rect, 0f, Final(color, context));
     }
 
     /// <summary>

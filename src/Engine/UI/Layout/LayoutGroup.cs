@@ -95,9 +95,10 @@ public abstract class LayoutGroup : Component
     private void Collect(UiRect rect)
     {
         _children.Clear();
-        foreach (var t in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var e = t.Entity;
+            var e = children[i].Entity;
             if (!e.ActiveSelf || e.GetComponent<RectTransform>() is not { } child)
             {
                 continue;
