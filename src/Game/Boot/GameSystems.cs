@@ -35,22 +35,21 @@ internal static class GameSystems
         UiSystem.For(runtime);
     }
 
-    /// <summary>The window's own systems: input from the window, sound, and the UI and notices drawn over the world.</summary>
+    /// <summary>The window's own systems: input from the window, sound, and the notice drawn over everything.</summary>
     public static void RegisterWindow(DesktopHost host, bool canSave)
     {
         var runtime = host.Runtime;
         runtime.AddSystem(new RaylibInputPoller(host.Window.WindowToPicture));
         var audio = runtime.AddSystem(new RaylibAudioDevice(runtime.Log));
         audio.Open();
-        host.RenderSystem.AddOverlay(new UiOverlay());
+        // The UI system puts itself over the world once a render system exists.
         if (!canSave)
         {
             host.RenderSystem.AddOverlay(new SaveNoticeOverlay());
         }
     }
 
-    /// <summary>The panel registry's reader; the game has no panel registry yet.</summary>
-    public static IPanelAlphaSource PanelAlphas() => NotAvailable.Instance;
+    public static IPanelAlphaSource PanelAlphas() => new KivoPanelAlphas();
 
     /// <summary>The live-ball counter; the game has no balls yet.</summary>
     public static IBallCountSource BallCount() => NotAvailable.Instance;

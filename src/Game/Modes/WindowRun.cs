@@ -27,7 +27,7 @@ internal static class WindowRun
         {
             host = DesktopHost.Open(runtime, new DesktopOptions
             {
-                PlacementFolder = boot.DataFolder.CanSave ? boot.DataFolder.Path : null,
+                RememberPlacement = boot.DataFolder.CanSave,
                 ScreenshotAfterFrames = options.Screenshot is null ? null : options.Frames ?? LaunchOptions.DefaultScreenshotFrames,
                 ScreenshotPath = options.Screenshot is null ? "screenshot.png" : Path.GetFullPath(options.Screenshot),
             });
@@ -43,8 +43,6 @@ internal static class WindowRun
         {
             boot.Attach(runtime);
             GameSystems.RegisterWindow(host, boot.DataFolder.CanSave);
-            bool? screenshotSaved = null;
-            host.Window.Backend.ScreenshotTaken += (_, ok) => screenshotSaved = ok;
 
             using var lifecycle = new DesktopLifecycle(runtime);
             if (context.HandleSignals)
@@ -57,7 +55,7 @@ internal static class WindowRun
                 runtime.Boot();
                 host.Run(() => lifecycle.Update(focused: !host.Window.ShouldPause(), minimised: false));
             });
-            if (options.Screenshot is not null && screenshotSaved != true)
+            if (options.Screenshot is not null && host.ScreenshotSaved != true)
             {
                 context.Error.WriteLine($"burst-drop: the screenshot {options.Screenshot} was not saved (the window closed first, or the file cannot be written).");
                 return ExitCodes.Failed;

@@ -63,8 +63,10 @@ public sealed class HeadlessPlayTests : IDisposable
         // The saved level follows the jump, so the next button would carry on from there.
         Assert.Equal(1, dumps[2].GetProperty("preferences").GetProperty("LastLevel").GetInt32());
         Assert.Contains("Starting in Level2 (--level).", run.Error, StringComparison.Ordinal);
-        // The dumps read nothing they cannot know yet.
-        Assert.Equal(JsonValueKind.Null, dumps[2].GetProperty("panels").ValueKind);
+        // Panels of the menu once it is loaded; no balls to count yet.
+        Assert.Empty(dumps[0].GetProperty("panels").EnumerateArray());
+        var panel = Assert.Single(dumps[1].GetProperty("panels").EnumerateArray());
+        Assert.Equal(("GameStartPanel", 0.25), (panel.GetProperty("name").GetString(), panel.GetProperty("alpha").GetDouble()));
         Assert.Equal(JsonValueKind.Null, dumps[2].GetProperty("balls").ValueKind);
     }
 
