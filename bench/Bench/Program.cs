@@ -14,6 +14,8 @@ internal static class Program
         new RenderBench(),
         new TweenBench(),
         new UiBench(),
+        new PhysicsBench(),
+        new PhysicsAllocationBench(),
     ];
 
     public static int Main(string[] args)

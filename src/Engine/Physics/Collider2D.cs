@@ -41,6 +41,9 @@ public abstract class Collider2D : Component
     /// <summary>True while the collider's shapes are in the physics world.</summary>
     public bool IsInWorld => _fixtures.Count > 0;
 
+    /// <summary>Whether the shapes now in the world were built as a trigger (isTrigger may change before the next Refresh).</summary>
+    internal bool TriggerInWorld { get; private set; }
+
     /// <summary>The entity whose components hear about this collider's contacts besides its own.</summary>
     internal Entity? BodyEntity => _body?.Entity;
 
@@ -146,11 +149,13 @@ public abstract class Collider2D : Component
         BuildShapes(builder);
         uint category = 1u << Entity.Layer;
         uint mask = world.Settings.MaskFor(Entity.Layer);
+        // A trigger is an ordinary shape whose contacts the world switches off before they are
+        // solved: the library's own sensors allocate on every overlap test, these do not.
+        TriggerInWorld = isTrigger;
         foreach (var shape in builder.Shapes)
         {
             var fixture = aetherBody.CreateFixture(shape);
             fixture.Tag = this;
-            fixture.IsSensor = isTrigger;
             fixture.Friction = friction;
             fixture.Restitution = bounciness;
             fixture.CollisionCategories = (Category)(int)category;

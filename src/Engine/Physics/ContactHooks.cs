@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace BurstDrop.Engine.Physics;
@@ -16,9 +15,19 @@ internal enum ContactHooks
 
 internal static class ContactHookTable
 {
-    private static readonly ConcurrentDictionary<Type, ContactHooks> s_byType = new();
+    // One table per thread: looked up for every component on every contact, so no locking.
+    [ThreadStatic] private static Dictionary<Type, ContactHooks>? t_byType;
 
-    public static ContactHooks For(Type type) => s_byType.GetOrAdd(type, Inspect);
+    public static ContactHooks For(Type type)
+    {
+        var table = t_byType ??= [];
+        if (!table.TryGetValue(type, out var hooks))
+        {
+            hooks = Inspect(type);
+            table.Add(type, hooks);
+        }
+        return hooks;
+    }
 
     private static ContactHooks Inspect(Type type)
     {

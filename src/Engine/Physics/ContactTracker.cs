@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Vector2 = System.Numerics.Vector2;
@@ -68,7 +69,7 @@ internal sealed class ContactTracker
             pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
             pair.A = key.Item1;
             pair.B = key.Item2;
-            pair.IsTrigger = fa.IsSensor || fb.IsSensor;
+            pair.IsTrigger = ca.TriggerInWorld || cb.TriggerInWorld;
             pair.InTable = true;
             _pairs.Add(key, pair);
         }
@@ -83,6 +84,15 @@ internal sealed class ContactTracker
             _queue.Add(new QueuedEvent(EventKind.Enter, pair));
         }
         return true;
+    }
+
+    /// <summary>Called by the physics library before it solves a touching pair: triggers never push.</summary>
+    public static void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (contact.FixtureA.Tag is Collider2D { TriggerInWorld: true } || contact.FixtureB.Tag is Collider2D { TriggerInWorld: true })
+        {
+            contact.Enabled = false;
+        }
     }
 
     /// <summary>Called by the physics library when two shapes stop touching, or one leaves the world.</summary>

@@ -39,6 +39,23 @@ internal sealed class PhysicsBody
 
     public bool IsRoot => Transform.Parent is null;
 
+    /// <summary>Where the body was before the current step (kept only for swept bodies).</summary>
+    public Vector2 PreviousPosition { get; set; }
+
+    /// <summary>How far the body reaches from its centre, for the sweep: its largest circle, else a small default.</summary>
+    public float SweepRadius()
+    {
+        float r = 0f;
+        foreach (var f in Body.FixtureList)
+        {
+            if (f.Shape is nkast.Aether.Physics2D.Collision.Shapes.CircleShape c)
+            {
+                r = MathF.Max(r, c.Radius + c.Position.Length());
+            }
+        }
+        return r > 0f ? r : 0.05f;
+    }
+
     /// <summary>Before a step: carries pose changes made by code on the transform over to the body.</summary>
     public void PullFromTransform(float dt)
     {

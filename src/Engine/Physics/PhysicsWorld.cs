@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly ContactTracker _contacts;
     private readonly QueryReportFixtureDelegate _pointQuery;
     private readonly RayCastReportFixtureDelegate _rayQuery;
+    private readonly RayCastReportFixtureDelegate _sweepQuery;
     private PhysicsSettings _settings = new();
     private SolverIterations _iterations;
 
@@ -32,6 +33,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private RaycastHit2D _rayHit;
     private bool _rayFound;
     private float _rayLength;
+    private Body? _sweepBody;
+    private float _sweepFraction;
+    private AVector2 _sweepNormal;
 
     private PhysicsWorld(EngineRuntime runtime)
     {
@@ -40,8 +44,10 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _contacts = new ContactTracker(runtime);
         World.ContactManager.BeginContact = _contacts.OnBegin;
         World.ContactManager.EndContact = c => _contacts.OnEnd(c, World.IsLocked);
+        World.ContactManager.PreSolve = ContactTracker.OnPreSolve;
         _pointQuery = ReportPoint;
         _rayQuery = ReportRay;
+        _sweepQuery = ReportSweep;
         SetIterations();
     }
 
@@ -100,11 +106,17 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             return;
         }
+        long layerStart = MeasureLayerAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
         var gravity = _settings.gravity;
+        bool sweepMarked = _settings.continuousCollision == ContinuousCollisionMode.MarkedBodies;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var handle = _bodies[i];
             handle.PullFromTransform(deltaTime);
+            if (sweepMarked && handle.Owner is { continuous: true })
+            {
+                handle.PreviousPosition = handle.Body.Position.ToNumerics();
+            }
             var owner = handle.Owner;
             if (owner is not null && owner.gravityScale != 1f && owner.gravityScale != 0f
                 && handle.Body.BodyType == AetherBodyType.Dynamic && handle.Body.Awake && handle.Body.Enabled)
@@ -113,18 +125,37 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
                 handle.Body.ApplyForce((gravity * ((owner.gravityScale - 1f) * handle.Body.Mass)).ToAether());
             }
         }
+        // The library's time-of-impact pass is one switch for the whole process; it is set before
+        // every step so this world's settings hold whatever another world did.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = _settings.continuousCollision == ContinuousCollisionMode.AllBodies;
+        long libraryStart = MeasureLayerAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
         World.Step(deltaTime, ref _iterations);
+        long libraryEnd = MeasureLayerAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
         StepCount++;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var handle = _bodies[i];
+            if (sweepMarked && handle.Owner is { continuous: true })
+            {
+                SweepBack(handle);
+            }
             if (handle.Body.BodyType != AetherBodyType.Static)
             {
                 handle.PushToTransform();
             }
         }
         _contacts.Dispatch(StepCount);
+        if (MeasureLayerAllocations)
+        {
+            LayerAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - layerStart - (libraryEnd - libraryStart);
+        }
     }
+
+    /// <summary>Diagnostics: count the bytes our side of the step allocates (everything but the library's own step).</summary>
+    internal bool MeasureLayerAllocations { get; set; }
+
+    /// <summary>Bytes allocated by our side of the steps while <see cref="MeasureLayerAllocations"/> was on (contact callbacks included).</summary>
+    internal long LayerAllocatedBytes { get; set; }
 
     void IFixedStepSystem.FixedStep(EngineRuntime runtime, float deltaTime) => Step(deltaTime);
 
@@ -196,32 +227,69 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         var body = handle.Body;
         body.SleepingAllowed = _settings.allowSleeping;
-        if (body.BodyType == AetherBodyType.Dynamic)
-        {
-            body.IgnoreCCD = _settings.continuousCollision switch
-            {
-                ContinuousCollisionMode.Off => true,
-                ContinuousCollisionMode.MarkedBodies => handle.Owner is not { continuous: true },
-                _ => false,
-            };
-        }
     }
 
-    /// <summary>Applies the current sweep and sleep settings to a body made outside the components (rope links).</summary>
-    internal void ApplyBodySettings(Body body, bool continuous)
-    {
-        body.SleepingAllowed = _settings.allowSleeping;
-        body.IgnoreCCD = _settings.continuousCollision switch
-        {
-            ContinuousCollisionMode.Off => true,
-            ContinuousCollisionMode.MarkedBodies => !continuous,
-            _ => false,
-        };
-    }
+    /// <summary>Applies the current sleep setting to a body made outside the components (rope links).</summary>
+    internal void ApplyBodySettings(Body body) => body.SleepingAllowed = _settings.allowSleeping;
 
     /// <summary>The collision filter of a layer, for shapes made outside the colliders (rope links).</summary>
     internal (Category Category, Category Mask) FilterFor(int layer)
         => ((Category)(int)(1u << layer), (Category)(int)_settings.MaskFor(layer));
+
+    /// <summary>
+    /// Our own sweep for the few bodies marked continuous: if the step carried the body through
+    /// a solid shape, put it back in front of that shape and drop its speed into it.
+    /// </summary>
+    private void SweepBack(PhysicsBody handle)
+    {
+        var body = handle.Body;
+        if (!body.Enabled || body.BodyType != AetherBodyType.Dynamic || body.FixtureList.Count == 0)
+        {
+            return;
+        }
+        var from = handle.PreviousPosition;
+        var to = body.Position.ToNumerics();
+        float radius = handle.SweepRadius();
+        var travel = to - from;
+        // Moves shorter than the body's own size are caught by the ordinary contacts.
+        if (travel.LengthSquared() <= radius * radius)
+        {
+            return;
+        }
+        _sweepBody = body;
+        _sweepFraction = 2f;
+        World.RayCast(_sweepQuery, from.ToAether(), to.ToAether());
+        _sweepBody = null;
+        if (_sweepFraction > 1f)
+        {
+            return;
+        }
+        var normal = _sweepNormal.ToNumerics();
+        var hit = from + (travel * _sweepFraction);
+        var back = hit + (normal * (radius + 0.005f));
+        body.SetTransform(back.ToAether(), body.Rotation);
+        var v = body.LinearVelocity.ToNumerics();
+        float into = Vector2.Dot(v, normal);
+        if (into < 0f)
+        {
+            body.LinearVelocity = (v - (normal * into)).ToAether();
+        }
+    }
+
+    private float ReportSweep(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (fixture.Tag is Collider2D { TriggerInWorld: true } || fixture.Body == _sweepBody || fixture.Body.BodyType == AetherBodyType.Dynamic
+            || (fixture.CollidesWith & _sweepBody!.FixtureList[0].CollisionCategories) == 0)
+        {
+            return -1f;
+        }
+        if (fraction < _sweepFraction)
+        {
+            _sweepFraction = fraction;
+            _sweepNormal = normal;
+        }
+        return fraction;
+    }
 
     private void SetIterations()
     {
@@ -250,7 +318,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         collider = (fixture.Tag as Collider2D)!;
         return collider is not null
-            && (_queryTriggers || !fixture.IsSensor)
+            && (_queryTriggers || !collider.TriggerInWorld)
             && (_queryMask & (1u << collider.Entity.Layer)) != 0;
     }
 

@@ -18,6 +18,7 @@ internal sealed class ShapeBuilder
     private Collider2D _collider = null!;
     private Transform _frame = null!;
     private Vector2 _framePosition;
+    private float _density;
     private float _frameAngle;
 
     public List<Shape> Shapes { get; } = [];
@@ -31,6 +32,7 @@ internal sealed class ShapeBuilder
         b._frame = frame;
         b._framePosition = frame.Position.XY();
         b._frameAngle = AetherMath.ZAngle(frame.Rotation);
+        b._density = collider.isTrigger ? 0f : collider.density; // triggers add no mass
         b.Shapes.Clear();
         return b;
     }
@@ -55,7 +57,7 @@ internal sealed class ShapeBuilder
     public void AddCircle(Vector2 center, float radius)
     {
         float r = MathF.Max(radius * PlanarScale, 0.001f);
-        Shapes.Add(new CircleShape(r, _collider.density) { Position = ToBody(center).ToAether() });
+        Shapes.Add(new CircleShape(r, _density) { Position = ToBody(center).ToAether() });
     }
 
     /// <summary>A closed outline; concave or long ones are split into convex pieces.</summary>
@@ -80,12 +82,12 @@ internal sealed class ShapeBuilder
         }
         if (vertices.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices && vertices.IsConvex())
         {
-            Shapes.Add(new PolygonShape(vertices, _collider.density));
+            Shapes.Add(new PolygonShape(vertices, _density));
             return;
         }
         foreach (var piece in Triangulate.ConvexPartition(vertices, TriangulationAlgorithm.Bayazit, true, 0.001f, false))
         {
-            Shapes.Add(new PolygonShape(piece, _collider.density));
+            Shapes.Add(new PolygonShape(piece, _density));
         }
     }
 

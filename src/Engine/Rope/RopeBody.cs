@@ -214,7 +214,7 @@ public sealed class RopeBody : Component
             fixture.CollidesWith = mask;
             body.Mass = linkMass;
             body.AngularDamping = 0.5f;
-            _world.ApplyBodySettings(body, continuous: false);
+            _world.ApplyBodySettings(body);
             _elements.Add(new RopeElement(i, body, fixture) { HalfLength = half, ShapeHalfLength = half });
         }
         for (int i = 0; i <= segmentCount; i++)

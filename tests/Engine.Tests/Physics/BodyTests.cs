@@ -233,3 +233,69 @@ internal static class VectorTestExtensions
 {
     public static Vector2 XYOnly(this Vector3 v) => new(v.X, v.Y);
 }
+
+/// <summary>The library's sweep switch is process-wide: these run alone, not beside other worlds.</summary>
+[CollectionDefinition(nameof(ContinuousCollisionTests), DisableParallelization = true)]
+public sealed class ContinuousCollisionCollection;
+
+[Collection(nameof(ContinuousCollisionTests))]
+public sealed class ContinuousCollisionTests
+{
+    [Theory]
+    [InlineData(ContinuousCollisionMode.MarkedBodies, true, true)]
+    [InlineData(ContinuousCollisionMode.MarkedBodies, false, false)]
+    [InlineData(ContinuousCollisionMode.AllBodies, false, true)]
+    [InlineData(ContinuousCollisionMode.Off, true, false)]
+    public void A_fast_ball_is_stopped_by_a_thin_wall_only_when_swept(ContinuousCollisionMode mode, bool marked, bool stopped)
+    {
+        using var f = new PhysicsFixture(new PhysicsSettings { continuousCollision = mode, gravity = Vector2.Zero });
+        f.Box("Wall", new Vector2(2, 0), new Vector2(0.05f, 4), trigger: false);
+        var ball = f.Ball("Ball", Vector2.Zero, radius: 0.1f);
+        var body = ball.GetComponent<Body2D>()!;
+        body.continuous = marked;
+        body.Velocity = new Vector2(60, 0); // 1.2 units per step: far more than the wall and the ball together
+
+        f.RunSteps(10);
+
+        Assert.Equal(stopped, ball.Transform.Position.X < 2f);
+    }
+}
+
+[Collection(nameof(ContinuousCollisionTests))]
+public sealed class TriggerShapeTests
+{
+    [Fact]
+    public void A_trigger_on_a_ball_neither_holds_it_up_nor_adds_mass()
+    {
+        using var f = new PhysicsFixture();
+        f.Box("Floor", new Vector2(0, -1), new Vector2(6, 0.5f), trigger: false);
+        var ball = f.Ball("Ball", new Vector2(0, 1));
+        var body = ball.GetComponent<Body2D>()!;
+        body.Mass = 0; // from the shapes: only the solid disc counts
+        var area = ball.AddComponent<CircleCollider2D>();
+        area.radius = 0.5f;
+        area.isTrigger = true;
+        area.Refresh();
+
+        f.RunSteps(100);
+
+        Assert.Equal(MathF.PI * 0.15f * 0.15f, body.Mass, 4);
+        Assert.InRange(ball.Transform.Position.Y, -0.62f, -0.58f);
+        Assert.Single(ball.GetComponent<ContactProbe>()!.Of("collision"));
+    }
+
+    [Fact]
+    public void A_fast_ball_passes_through_a_trigger_with_every_body_swept_and_still_enters_it()
+    {
+        using var f = new PhysicsFixture(new PhysicsSettings { continuousCollision = ContinuousCollisionMode.AllBodies, gravity = Vector2.Zero });
+        var zone = f.Box("Zone", new Vector2(2, 0), new Vector2(1.5f, 4), trigger: true);
+        var ball = f.Ball("Ball", Vector2.Zero, radius: 0.1f);
+        ball.GetComponent<Body2D>()!.Velocity = new Vector2(30, 0);
+
+        f.RunSteps(10);
+
+        Assert.True(ball.Transform.Position.X > 4f);
+        var kinds = zone.GetComponent<ContactProbe>()!.Records.Where(r => r.Kind != "stay").Select(r => r.Kind);
+        Assert.Equal(["enter", "exit"], kinds);
+    }
+}

@@ -1,0 +1,78 @@
+using System.Diagnostics.Tracing;
+
+namespace BurstDrop.Bench;
+
+/// <summary>
+/// Where the physics library's own allocations come from: samples the runtime's allocation
+/// events (one about every 100 KB) while bare worlds of 1,000 balls step, and lists the types.
+/// </summary>
+internal sealed class PhysicsAllocationBench : IBenchmark
+{
+    public string Name => "physics-alloc";
+
+    public void Run(BenchReport report)
+    {
+        foreach (bool tuned in new[] { false, true })
+        {
+            using var world = new PhysicsBench.BareWorld(1000, tuned, sensorOff: false);
+            for (int i = 0; i < 50; i++)
+            {
+                world.Step();
+            }
+            using var listener = new AllocationListener();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 250; i++)
+            {
+                world.Step();
+            }
+            double perStep = (GC.GetAllocatedBytesForCurrentThread() - before) / 250.0;
+            string variant = tuned ? "bare, tuned" : "bare, library defaults";
+            report.Add(Name, "1000 balls", variant + ": allocated per step", perStep, "B");
+            world.Dispose();
+            foreach (var (type, share) in listener.TopTypes(5))
+            {
+                report.AddText(Name, "1000 balls", variant + ": sampled type", type, $"{share:P0} of samples");
+            }
+        }
+    }
+
+    private sealed class AllocationListener : EventListener
+    {
+        private readonly Dictionary<string, long> _bytesByType = [];
+        private readonly object _gate = new();
+
+        public List<(string Type, double Share)> TopTypes(int count)
+        {
+            lock (_gate)
+            {
+                double total = _bytesByType.Values.Sum();
+                return _bytesByType.OrderByDescending(kv => kv.Value).Take(count)
+                    .Select(kv => (kv.Key, total > 0 ? kv.Value / total : 0)).ToList();
+            }
+        }
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            {
+                EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1); // GC keyword: allocation ticks
+            }
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (e.EventName != "GCAllocationTick_V4" && e.EventName != "GCAllocationTick_V3")
+            {
+                return;
+            }
+            int nameIndex = e.PayloadNames!.IndexOf("TypeName");
+            int amountIndex = e.PayloadNames.IndexOf("AllocationAmount");
+            string type = nameIndex >= 0 ? e.Payload![nameIndex] as string ?? "?" : "?";
+            long amount = amountIndex >= 0 ? Convert.ToInt64(e.Payload![amountIndex], System.Globalization.CultureInfo.InvariantCulture) : 0;
+            lock (_gate)
+            {
+                _bytesByType[type] = _bytesByType.GetValueOrDefault(type) + amount;
+            }
+        }
+    }
+}

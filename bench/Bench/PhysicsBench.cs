@@ -1,0 +1,274 @@
+using System.Numerics;
+using BurstDrop.Engine;
+using BurstDrop.Engine.Headless;
+using BurstDrop.Engine.Physics;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+
+namespace BurstDrop.Bench;
+
+/// <summary>
+/// Balls falling into a container with ramps and one large trigger, stepped at 0.02 s: our
+/// components against a bare physics world with the same bodies, side by side in one run.
+/// Each variant starts from the same drop and is timed over the same steps.
+/// </summary>
+internal sealed class PhysicsBench : IBenchmark
+{
+    private const int WarmupSteps = 50;
+    private const int MeasuredSteps = 250;
+    private const int SettleSteps = 250;
+
+    public string Name => "physics";
+
+    public void Run(BenchReport report)
+    {
+        foreach (int n in new[] { 500, 1000, 2000 })
+        {
+            var bareDefault = Measure(() => new BareWorld(n, tuned: false, sensorOff: false));
+            var oursAll = Measure(() => new OurWorld(n, new PhysicsSettings { continuousCollision = ContinuousCollisionMode.AllBodies }, listeners: true));
+            var bareTuned = Measure(() => new BareWorld(n, tuned: true, sensorOff: false));
+            var bareSame = Measure(() => new BareWorld(n, tuned: true, sensorOff: true));
+            var oursTuned = Measure(() => new OurWorld(n, new PhysicsSettings(), listeners: true));
+            var oursQuiet = Measure(() => new OurWorld(n, new PhysicsSettings(), listeners: false));
+            string c = $"{n} balls";
+            Add(report, c, "bare, library defaults", bareDefault, null);
+            Add(report, c, "ours, library's sweeps on (AllBodies)", oursAll, bareDefault);
+            Add(report, c, "bare, sweeps off, library sensor", bareTuned, null);
+            Add(report, c, "bare, sweeps off, trigger as switched-off contact", bareSame, null);
+            Add(report, c, "ours, default settings", oursTuned, bareSame);
+            Add(report, c, "ours, default settings, no contact listeners", oursQuiet, bareSame);
+        }
+    }
+
+    private static void Add(BenchReport report, string @case, string variant, Result r, Result? baseline)
+    {
+        report.Add("physics", @case, variant + ": step median", r.Median, "ms");
+        report.Add("physics", @case, variant + ": step p95", r.P95, "ms");
+        report.Add("physics", @case, variant + ": allocated per step, steps 50-300", r.BytesPerStep, "B");
+        report.Add("physics", @case, variant + ": allocated per step, steps 550-800", r.SettledBytesPerStep, "B");
+        if (baseline is { } b)
+        {
+            report.Add("physics", @case, variant + ": ratio to bare (median)", r.Median / b.Median, "x", $"p95 ratio {r.P95 / b.P95:F2}");
+            report.Add("physics", @case, variant + ": our layer's own bytes per step, steps 300-550", r.LayerBytes ?? 0, "B",
+                $"steps 550-800: {r.SettledLayerBytes ?? 0:F1} B");
+        }
+    }
+
+    private static Result Measure(Func<ISteppable> make)
+    {
+        using var world = make();
+        for (int i = 0; i < WarmupSteps; i++)
+        {
+            world.Step();
+        }
+        var times = new double[MeasuredSteps];
+        GC.Collect();
+        world.CountLayerBytes(false);
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredSteps; i++)
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            world.Step();
+            times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        double bytes = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)MeasuredSteps;
+        // Our layer's own bytes, counted apart from the library's (a second pass over the same phase would differ, so count from here on).
+        world.CountLayerBytes(true);
+        // Later, once the pile has formed and few new contacts appear.
+        for (int i = 0; i < SettleSteps; i++)
+        {
+            world.Step();
+        }
+        double? layerFalling = world.LayerBytes / (double?)SettleSteps;
+        world.CountLayerBytes(true);
+        bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredSteps; i++)
+        {
+            world.Step();
+        }
+        double settledBytes = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)MeasuredSteps;
+        double? layerSettled = world.LayerBytes / (double?)MeasuredSteps;
+        return new Result(Bench.Measure.Median(times), Bench.Measure.Percentile(times, 0.95), bytes, settledBytes, layerFalling, layerSettled);
+    }
+
+    private readonly record struct Result(double Median, double P95, double BytesPerStep, double SettledBytesPerStep, double? LayerBytes, double? SettledLayerBytes);
+
+    internal interface ISteppable : IDisposable
+    {
+        void Step();
+
+        /// <summary>Bytes our layer allocated outside the library's step, or null for the bare world.</summary>
+        long? LayerBytes { get; }
+
+        void CountLayerBytes(bool on);
+    }
+
+    /// <summary>The physics library alone: the same bodies and shapes, no callbacks, no transforms.</summary>
+    internal sealed class BareWorld : ISteppable
+    {
+        private readonly World _world = new(new AVector2(0, -9.81f));
+
+        private readonly bool _tuned;
+
+        /// <param name="tuned">No time-of-impact pass, as our default settings.</param>
+        /// <param name="sensorOff">The zone as a solid shape whose contacts are switched off before solving, the way our triggers work, instead of a library sensor.</param>
+        public BareWorld(int balls, bool tuned, bool sensorOff)
+        {
+            _tuned = tuned;
+            var container = _world.CreateBody(AVector2.Zero, 0, BodyType.Static);
+            var chain = new Vertices();
+            foreach (var p in PhysicsScene.Container)
+            {
+                chain.Add(new AVector2(p.X, p.Y));
+            }
+            container.CreateChainShape(chain).Friction = PhysicsScene.Friction;
+            foreach (var (centre, size, angle) in PhysicsScene.Ramps)
+            {
+                var ramp = _world.CreateBody(new AVector2(centre.X, centre.Y), angle * MathF.PI / 180f, BodyType.Static);
+                ramp.CreateRectangle(size.X, size.Y, 1, AVector2.Zero).Friction = PhysicsScene.Friction;
+            }
+            var zone = _world.CreateBody(new AVector2(PhysicsScene.Zone.Centre.X, PhysicsScene.Zone.Centre.Y), 0, BodyType.Static);
+            var zoneFixture = zone.CreateRectangle(PhysicsScene.Zone.Size.X, PhysicsScene.Zone.Size.Y, 1, AVector2.Zero);
+            if (sensorOff)
+            {
+                _world.ContactManager.PreSolve = (nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact, ref nkast.Aether.Physics2D.Collision.Manifold _) =>
+                {
+                    if (contact.FixtureA == zoneFixture || contact.FixtureB == zoneFixture)
+                    {
+                        contact.Enabled = false;
+                    }
+                };
+            }
+            else
+            {
+                zoneFixture.IsSensor = true;
+            }
+            foreach (var p in PhysicsScene.BallPositions(balls))
+            {
+                var ball = _world.CreateBody(new AVector2(p.X, p.Y), 0, BodyType.Dynamic);
+                ball.CreateCircle(PhysicsScene.BallRadius, 1).Friction = PhysicsScene.Friction;
+                ball.Mass = PhysicsScene.BallMass;
+                ball.AngularDamping = PhysicsScene.AngularDamping;
+            }
+        }
+
+        public void Step()
+        {
+            // Tuned: what our default settings do, no time-of-impact pass (a process-wide switch in the library).
+            nkast.Aether.Physics2D.Settings.ContinuousPhysics = !_tuned;
+            _world.Step(PhysicsScene.Step);
+        }
+
+        public long? LayerBytes => null;
+
+        public void CountLayerBytes(bool on)
+        {
+        }
+
+        public void Dispose()
+        {
+            _world.Clear();
+            nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
+        }
+    }
+
+    /// <summary>The same course built from our components, with trigger listeners on the zone and on every ball.</summary>
+    internal sealed class OurWorld : ISteppable
+    {
+        private readonly HeadlessHost _host;
+        private readonly PhysicsWorld _physics;
+
+        public OurWorld(int balls, PhysicsSettings settings, bool listeners)
+        {
+            var scenes = new CodeSceneSource().Add("Bench", scene =>
+            {
+                scene.CreateEntity("Settings").AddComponent<PhysicsSettingsComponent>().settings = settings;
+                scene.CreateEntity("Container").AddComponent<EdgeCollider2D>().points = PhysicsScene.Container;
+                foreach (var (centre, size, angle) in PhysicsScene.Ramps)
+                {
+                    var ramp = scene.CreateEntity("Ramp");
+                    ramp.Transform.LocalPosition = new Vector3(centre, 0);
+                    ramp.Transform.LocalAngle = angle;
+                    ramp.AddComponent<BoxCollider2D>().size = size;
+                }
+                var zone = scene.CreateEntity("Zone");
+                zone.Transform.LocalPosition = new Vector3(PhysicsScene.Zone.Centre, 0);
+                var zoneBox = zone.AddComponent<BoxCollider2D>();
+                zoneBox.size = PhysicsScene.Zone.Size;
+                zoneBox.isTrigger = true;
+                if (listeners)
+                {
+                    zone.AddComponent<ZoneCounter>();
+                }
+                foreach (var p in PhysicsScene.BallPositions(balls))
+                {
+                    var ball = new Entity("Ball");
+                    ball.Transform.LocalPosition = new Vector3(p, 0);
+                    ball.AddComponent<Body2D>().mass = PhysicsScene.BallMass;
+                    var circle = ball.AddComponent<CircleCollider2D>();
+                    circle.radius = PhysicsScene.BallRadius;
+                    circle.friction = PhysicsScene.Friction;
+                    if (listeners)
+                    {
+                        ball.AddComponent<BallListener>();
+                    }
+                    scene.Add(ball);
+                }
+            });
+            _host = HeadlessHost.Create(scenes, ["Bench"]);
+            _host.Runtime.RethrowComponentErrors = false;
+            _host.Boot();
+            _physics = PhysicsWorld.For(_host.Runtime);
+        }
+
+        public void Step() => _physics.Step(PhysicsScene.Step);
+
+        public long? LayerBytes => _physics.LayerAllocatedBytes;
+
+        public void CountLayerBytes(bool on)
+        {
+            _physics.LayerAllocatedBytes = 0;
+            _physics.MeasureLayerAllocations = on;
+        }
+
+        public void Dispose() => _host.Dispose();
+    }
+
+    /// <summary>Counts balls inside, the way a rope or the end zone would.</summary>
+    private sealed class ZoneCounter : Component
+    {
+        public int Inside;
+        public long Stays;
+
+        protected internal override void OnTriggerEnter2D(Collider2D other) => Inside++;
+
+        protected internal override void OnTriggerStay2D(Collider2D other) => Stays++;
+
+        protected internal override void OnTriggerExit2D(Collider2D other) => Inside--;
+    }
+
+    /// <summary>Looks at what it touched, the way the game's balls do.</summary>
+    private sealed class BallListener : Component
+    {
+        public int Seen;
+
+        protected internal override void OnTriggerEnter2D(Collider2D other)
+        {
+            if (other.Entity.GetComponent<ZoneCounter>() is not null)
+            {
+                Seen++;
+            }
+        }
+
+        protected internal override void OnCollisionEnter2D(Collision2D collision)
+        {
+            if (collision.Entity.CompareTag("EndGamePoint"))
+            {
+                Seen++;
+            }
+        }
+    }
+}
