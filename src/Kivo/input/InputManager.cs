@@ -128,7 +128,7 @@ public sealed class InputManager : Singleton<InputManager>
             }
         }
         var ui = Runtime.GetSystem<IPointerOverUiQuery>();
-        if (ui is null || ui.IsPointerOverUI())
+        if (EventSystem.current is null || ui is null || ui.IsPointerOverUI())
         {
             return;
         }

@@ -19,7 +19,7 @@ public class OneRunTests
         .RegisterAssembly(typeof(Entity).Assembly)
         .RegisterAssembly(typeof(Managers).Assembly));
 
-    private static (HeadlessHost Host, ScriptedInput Input, FakeUi Ui) Boot(string folder)
+    private static (HeadlessHost Host, ScriptedInput Input) Boot(string folder)
     {
         var library = Library();
         var buildList = library.LoadBuildList();
@@ -33,9 +33,8 @@ public class OneRunTests
             RethrowComponentErrors = true,
         });
         var input = host.UseScriptedInput();
-        var ui = host.Runtime.AddSystem(new FakeUi());
         host.Boot();
-        return (host, input, ui);
+        return (host, input);
     }
 
     [Fact]
@@ -51,7 +50,7 @@ public class OneRunTests
     public void Start_up_play_a_level_win_save_coins_and_read_them_back()
     {
         string folder = KivoWorld.TempFolder();
-        var (host, input, ui) = Boot(folder);
+        var (host, input) = Boot(folder);
         var runtime = host.Runtime;
         var scenes = runtime.Scenes;
         double Now() => runtime.Time.TimeAsDouble;
@@ -88,11 +87,9 @@ public class OneRunTests
             Assert.Equal("Level1", scenes.ActiveScene!.Name);
 
             // A press on the interface starts nothing; the first press outside it starts the game and the level.
-            ui.PointerOverUi = true;
-            Tap(host, input);
+            Tap(host, input, 540, 100);
             Assert.False(levels.IsLevelStarted);
-            ui.PointerOverUi = false;
-            Tap(host, input);
+            Tap(host, input, 540, 1200);
             Assert.True(game.IsGameStarted && levels.IsLevelStarted);
 
             // The stage is decided once.
@@ -125,7 +122,7 @@ public class OneRunTests
         }
 
         // A new run on the same folder picks up the coins and the level.
-        var (again, _, _) = Boot(folder);
+        var (again, _) = Boot(folder);
         try
         {
             again.Step();
@@ -140,9 +137,9 @@ public class OneRunTests
         }
     }
 
-    private static void Tap(HeadlessHost host, ScriptedInput input)
+    private static void Tap(HeadlessHost host, ScriptedInput input, float x, float y)
     {
-        input.Click(540, 1200);
+        input.Click(x, y);
         host.Step(2);
     }
 }

@@ -1,6 +1,8 @@
+using System.Numerics;
 using BurstDrop.Engine;
 using BurstDrop.Engine.Headless;
 using BurstDrop.Engine.Input;
+using BurstDrop.Engine.UI;
 using Kivo.Core;
 
 namespace Kivo.Tests.Fixtures;
@@ -31,7 +33,11 @@ internal sealed class KivoWorld : IDisposable
     /// <summary>Presses, releases and fingers, as the window would report them.</summary>
     public ScriptedInput Input { get; }
 
-    public FakeUi? Ui { get; private set; }
+    /// <summary>A picture point on the interface strip along the top of the screen (when there is an event system).</summary>
+    public static readonly Vector2 OverUi = new(540, 100);
+
+    /// <summary>A picture point on the play area, clear of the interface.</summary>
+    public static readonly Vector2 Clear = new(300, 900);
 
     public SceneManager Scenes => Runtime.Scenes;
 
@@ -87,6 +93,10 @@ internal sealed class KivoWorld : IDisposable
             managers.AddComponent<ExchangeManager>();
             managers.AddComponent<HapticStateManager>();
             managers.AddComponent<CustomScreenTouch>();
+            if (withEventSystem)
+            {
+                AddInterface(scene);
+            }
             if (withInit)
             {
                 scene.CreateEntity("Init").AddComponent<InitManager>();
@@ -104,12 +114,22 @@ internal sealed class KivoWorld : IDisposable
         var host = HeadlessHost.Create(scenes, BuildList, folder);
         var world = new KivoWorld(host, folder);
         world.Input.Dpi = dpi; // reported from the first poll on, as a backend does
-        if (withEventSystem)
-        {
-            world.Ui = host.Runtime.AddSystem(new FakeUi());
-        }
         host.Boot();
         return world;
+    }
+
+    /// <summary>An event system and a canvas whose top 200 pixels are covered by an image that takes the pointer.</summary>
+    private static void AddInterface(Scene scene)
+    {
+        var canvas = scene.CreateEntity("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var strip = new Entity("TopBar");
+        strip.Transform.SetParent(canvas.Transform);
+        var rect = strip.AddComponent<RectTransform>().SetAnchors(AnchorPreset.HorizontalStretchTop).SetPivot(PivotPreset.TopCenter);
+        rect.sizeDelta = new Vector2(0, 200);
+        strip.AddComponent<Image>();
+        scene.CreateEntity("EventSystem").AddComponent<EventSystem>();
     }
 
     public static string TempFolder()
@@ -127,10 +147,11 @@ internal sealed class KivoWorld : IDisposable
 
     public bool RunUntil(Func<bool> condition, double maxSeconds = 10) => Host.RunUntil(condition, maxSeconds);
 
-    /// <summary>Presses the primary button in the next frame where the pointer is.</summary>
-    public void Press()
+    /// <summary>Presses the primary button in the next frame, on the play area unless told where.</summary>
+    public void Press(Vector2? at = null)
     {
-        Input.Press(Input.Pointer.X, Input.Pointer.Y);
+        var p = at ?? Clear;
+        Input.Press(p.X, p.Y);
         Step();
     }
 

@@ -9,7 +9,6 @@ public class CustomScreenTouchTests
     public void Holding_raises_start_and_touch_on_the_first_frame_and_end_at_release_once_each()
     {
         using var world = KivoWorld.Create();
-        world.Ui!.PointerOverUi = true; // presses on the interface count too
         var heard = new List<(string, int)>();
         void Start() => heard.Add(("start", world.Runtime.Time.FrameCount));
         void Touch() => heard.Add(("touch", world.Runtime.Time.FrameCount));
@@ -19,7 +18,7 @@ public class CustomScreenTouchTests
         EventManager.OnTouchEnd.AddListener(End);
         try
         {
-            world.Press();
+            world.Press(KivoWorld.OverUi); // presses on the interface count too
             int pressed = world.Runtime.Time.FrameCount;
             world.Step(20);
             world.Release();

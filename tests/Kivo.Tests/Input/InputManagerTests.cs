@@ -123,24 +123,28 @@ public class InputManagerTests
         int gameStarts = 0, levelStarts = 0;
         world.Game.OnGameStart.AddListener(() => gameStarts++);
         world.Levels.OnLevelStart.AddListener(() => levelStarts++);
-        if (where == "pointer over ui")
-        {
-            world.Ui!.PointerOverUi = true;
-        }
-        world.Ui?.PositionsOverUi.Add(s_start);
+        var ui = KivoWorld.OverUi;
+        var clear = KivoWorld.Clear;
         for (int i = 0; i < 2; i++)
         {
-            if (where == "finger over ui")
+            switch (where)
             {
-                world.Input.TouchDown(0, s_start.X, s_start.Y);
-                world.Step();
-                world.Input.TouchUp(0);
-                world.Step();
+                case "pointer over ui":
+                    world.Input.Click(ui.X, ui.Y);
+                    break;
+                case "finger over ui":
+                    // The first finger (the pointer) is clear; a second one lands on the interface.
+                    world.Input.TouchDown(0, clear.X, clear.Y);
+                    world.Input.TouchDown(1, ui.X, ui.Y);
+                    world.Step();
+                    world.Input.TouchUp(0);
+                    world.Input.TouchUp(1);
+                    break;
+                default:
+                    world.Input.Click(clear.X, clear.Y);
+                    break;
             }
-            else
-            {
-                world.Tap();
-            }
+            world.Step(2);
         }
         Assert.Equal(starts ? (1, 1) : (0, 0), (gameStarts, levelStarts));
         Assert.Equal(starts, world.Game.IsGameStarted && world.Levels.IsLevelStarted);
@@ -150,13 +154,12 @@ public class InputManagerTests
     public void A_new_touch_is_announced_with_the_touch_count_even_over_the_interface()
     {
         using var world = KivoWorld.Create();
-        world.Ui!.PointerOverUi = true;
         var counts = new List<int>();
         InputManager.Instance!.OnTouch.AddListener(counts.Add);
-        world.Input.TouchDown(0, s_start.X, s_start.Y);
+        world.Input.TouchDown(0, KivoWorld.OverUi.X, KivoWorld.OverUi.Y);
         world.Step();
         world.Step();
-        world.Input.TouchDown(1, s_start.X + 100, s_start.Y);
+        world.Input.TouchDown(1, KivoWorld.OverUi.X + 100, KivoWorld.OverUi.Y);
         world.Step();
         Assert.Equal([1, 2], counts);
     }

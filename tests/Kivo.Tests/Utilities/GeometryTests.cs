@@ -124,4 +124,32 @@ public class GeometryTests
         Assert.True(KivoUtilities.IsNullOrDestroyed(null, out var none));
         Assert.Null(none);
     }
+
+    [Theory]
+    [InlineData(0, 0, 0, 0)]          // the camera's centre is the canvas's centre
+    [InlineData(0, 1, 0, 1)]          // up in the world is up on the canvas
+    [InlineData(-2, 0, -1, 0)]
+    public void WorldToUISpace_puts_a_world_point_on_the_canvas_under_it(float x, float y, float signX, float signY)
+    {
+        using var world = KivoWorld.Create(startUp: s =>
+        {
+            var camera = s.CreateEntity("Camera");
+            camera.Tag = BurstDrop.Engine.Cameras.Camera.MainCameraTag;
+            camera.AddComponent<BurstDrop.Engine.Cameras.Camera>();
+        });
+        BurstDrop.Engine.UI.UiSystem.For(world.Runtime).PictureSize = new Vector2(540, 960);
+        world.Step();
+        var canvas = world.Scenes.GetSceneAt(0).Find("Canvas")!.GetComponent<BurstDrop.Engine.UI.Canvas>()!;
+        var onCanvas = KivoUtilities.WorldToUISpace(canvas, new Vector3(x, y, 0));
+        Assert.Equal(signX, MathF.Sign(onCanvas.X));
+        Assert.Equal(signY, MathF.Sign(onCanvas.Y));
+        Assert.Equal(0, onCanvas.Z);
+        if (x != 0)
+        {
+            // Canvas units per world unit: the canvas is 1080 wide for the camera's visible width.
+            var camera = BurstDrop.Engine.Cameras.Camera.Main!;
+            float visibleWidth = camera.VisibleHeight * 540f / 960f;
+            Assert.Equal(x * 1080f / visibleWidth, onCanvas.X, 2);
+        }
+    }
 }
