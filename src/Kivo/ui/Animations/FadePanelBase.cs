@@ -76,7 +76,7 @@ public abstract class FadePanelBase : KivoPanel
 
     protected virtual void FadeTween(float endValue, float delay, float duration, Action? onComplete)
     {
-        Tween.Kill(_fadeTweenID);
+        TweenSystem.For(Runtime).Kill(_fadeTweenID);
         PanelGroup.TweenAlpha(endValue, duration)
             .SetId(_fadeTweenID)
             .SetDelay(delay)

@@ -27,7 +27,7 @@ public class ButtonPunch : Component
 
     private void Punch()
     {
-        Tween.Complete(_punchTweenID);
+        TweenSystem.For(Runtime).Complete(_punchTweenID);
         Transform.PunchScale(Vector3.One * _punchStrength, _punchDuration, vibrations: 1, elasticity: 1f)
             .SetEase(Ease.Linear)
             .SetId(_punchTweenID);

@@ -69,8 +69,8 @@ public class CoinPanel : KivoPanel
     public void UpdateBalance()
     {
         double target = CoinBalance();
-        Tween.Kill(_balanceTweenID);
-        Tween.To(() => _currentBalance, v => _currentBalance = v, target, BALANCE_TWEEN_DURATION)
+        TweenSystem.For(Runtime).Kill(_balanceTweenID);
+        TweenSystem.For(Runtime).To(() => _currentBalance, v => _currentBalance = v, target, BALANCE_TWEEN_DURATION)
             .SetEase(Ease.Linear)
             .SetId(_balanceTweenID)
             .SetLink(this)

@@ -12,7 +12,7 @@ public class BlockInputPanel : KivoPanel
     private GameManager? _gameManager;
     private bool _subscribed;
 
-    protected override void Start() => Tween.DelayedCall(START_UP_HIDE_DELAY, HidePanel).SetLink(this);
+    protected override void Start() => TweenSystem.For(Runtime).DelayedCall(START_UP_HIDE_DELAY, HidePanel).SetLink(this);
 
     protected override void OnEnable()
     {

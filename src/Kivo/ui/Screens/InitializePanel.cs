@@ -14,6 +14,6 @@ public class InitializePanel : FadePanelBase
     {
         ShowPanel();
         KivoGamesPanel?.ShowPanel();
-        Tween.DelayedCall(HIDE_DELAY, HidePanelAnimated).SetLink(this);
+        TweenSystem.For(Runtime).DelayedCall(HIDE_DELAY, HidePanelAnimated).SetLink(this);
     }
 }

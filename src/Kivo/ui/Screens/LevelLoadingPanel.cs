@@ -22,7 +22,7 @@ public class LevelLoadingPanel : FadePanelBase
     protected override void Start()
     {
         ShowPanel();
-        Tween.DelayedCall(START_UP_HIDE_DELAY, HidePanelAnimated).SetLink(this);
+        TweenSystem.For(Runtime).DelayedCall(START_UP_HIDE_DELAY, HidePanelAnimated).SetLink(this);
     }
 
     protected override void OnEnable()
@@ -59,7 +59,7 @@ public class LevelLoadingPanel : FadePanelBase
     private void ReturnToMenu()
     {
         ShowPanelAnimated();
-        Tween.DelayedCall(HOME_UNLOAD_DELAY, () =>
+        TweenSystem.For(Runtime).DelayedCall(HOME_UNLOAD_DELAY, () =>
         {
             _unloadSceneName = ChallengeLevelController.Instance is { isChallengeLevel: true } challenge
                 ? challenge.currentChallengeLevel

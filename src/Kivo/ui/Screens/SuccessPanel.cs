@@ -97,7 +97,7 @@ public class SuccessPanel : FadePanelBase
         EventManager.OnPlayerDataChange.Invoke();
         LevelManager.Instance!.FinishLevel();
         SceneController.Instance!.UnloadScene(challenge.currentChallengeLevel);
-        Tween.DelayedCall(MENU_DELAY, () =>
+        TweenSystem.For(Runtime).DelayedCall(MENU_DELAY, () =>
         {
             EventManager.OnOpenMainMenuPanel.Invoke();
             ChallengeLevelController.OnCompletedChallengeLevel.Invoke();
