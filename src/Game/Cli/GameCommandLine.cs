@@ -72,12 +72,7 @@ internal static class GameCommandLine
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
-            foreach (var error in result.Errors)
-            {
-                context.Error.WriteLine($"burst-drop: {error.Message}");
-            }
-            context.Error.WriteLine("Try 'burst-drop --help'.");
-            return ExitCodes.Usage;
+            return Usage(context, result.Errors.Select(e => e.Message));
         }
         return result.Invoke(new InvocationConfiguration
         {
@@ -126,7 +121,16 @@ internal static class GameCommandLine
             {
                 return Usage(context, [$"--script: there is no file {scriptPath}"]);
             }
-            script = ScriptParser.Parse(File.ReadAllText(scriptPath));
+            string text;
+            try
+            {
+                text = File.ReadAllText(scriptPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Usage(context, [$"--script: {scriptPath} cannot be read ({e.Message})"]);
+            }
+            script = ScriptParser.Parse(text);
             if (!script.Ok)
             {
                 foreach (var error in script.Errors)
