@@ -71,6 +71,28 @@ public sealed class HeadlessPlayTests : IDisposable
     }
 
     [Fact]
+    public void Content_without_a_menu_gets_the_level_loaded_directly_after_a_while()
+    {
+        string content = _temp.Sub("content");
+        Directory.CreateDirectory(Path.Combine(content, "scenes"));
+        File.WriteAllText(Path.Combine(content, "build.json"), """{ "scenes": ["Start", "Level1"] }""");
+        File.WriteAllText(Path.Combine(content, "scenes", "Start.json"), """{ "entities": [] }""");
+        File.WriteAllText(Path.Combine(content, "scenes", "Level1.json"), """{ "entities": [ { "id": "floor" } ] }""");
+        string script = _temp.File("play.txt", "wait 9\ndump\nwait 2\ndump\n");
+
+        var run = ProgramRun.Start(["--headless", "--script", script, "--data-dir", _temp.Sub("data"), "--content", content, "--level", "Level1"]);
+
+        Assert.Equal(ExitCodes.Ok, run.ExitCode);
+        var dumps = run.OutLines.Select(Parse).ToArray();
+        Assert.Equal(["Start"], Scenes(dumps[0]));
+        Assert.Equal(["Start", "Level1"], Scenes(dumps[1]));
+        Assert.Equal("Level1", dumps[1].GetProperty("activeScene").GetString());
+        Assert.Equal(JsonValueKind.Null, dumps[1].GetProperty("coins").ValueKind);
+        Assert.Equal(JsonValueKind.Null, dumps[1].GetProperty("stage").ValueKind);
+        Assert.Contains("loading Level1 directly", run.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_click_on_a_button_plays_on_and_a_click_on_what_is_not_there_stops_the_play_with_its_line()
     {
         string good = _temp.File("good.txt", "wait 1\nclick KivoUI/Canvas/PlayButton\ndump\n");
