@@ -50,7 +50,6 @@ internal static class GameCommandLine
         {
             o.CheckContent,
         };
-        check.TreatUnmatchedTokensAsErrors = false;
         check.SetAction(result =>
         {
             var args = new List<string>();
@@ -59,7 +58,6 @@ internal static class GameCommandLine
                 args.Add("--content");
                 args.Add(folder);
             }
-            args.AddRange(result.UnmatchedTokens);
             return CheckContentCommand.Run(args, context.Out, context.Error);
         });
         root.Subcommands.Add(check);

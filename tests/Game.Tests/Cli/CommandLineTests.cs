@@ -24,7 +24,7 @@ public sealed class CommandLineTests : IDisposable
         { "--headless --script {script} --data-dir {empty}", "--data-dir: the folder name is empty" },
         { "--headless --script {script} --content {temp}/nowhere", "the content folder" },
         { "--headless --script {script} --level Level9", "--level: 'Level9' is not a scene in the build list (the scenes are: StartUp, KivoUI, Level1, Level2)" },
-        { "check-content --strict", "check-content: unexpected argument '--strict'" },
+        { "check-content --strict", "Unrecognized command or argument '--strict'" },
         { "check-content --content", "Required argument missing for option: '--content'" },
     };
 
