@@ -7,9 +7,9 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (!DesktopWindow.IsDisplayAvailable())
+        if (!DesktopWindow.CheckDisplay(out string problem))
         {
-            Skip = "No display (DISPLAY is not set): run the tests under xvfb-run -a -s \"-screen 0 1280x1024x24\" to include the window tests.";
+            Skip = problem + " Run the tests under xvfb-run -a -s \"-screen 0 1280x1024x24\" to include the window tests.";
         }
     }
 }

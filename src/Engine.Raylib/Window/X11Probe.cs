@@ -18,6 +18,12 @@ internal static partial class X11Probe
             // Name the display: the native environment may differ from what this process was told.
             string name = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
             nint display = XOpenDisplay(name);
+            // A server that is resetting after its last client left refuses briefly: ask again.
+            for (int attempt = 0; display == 0 && attempt < 5; attempt++)
+            {
+                Thread.Sleep(100);
+                display = XOpenDisplay(name);
+            }
             if (display == 0)
             {
                 problem = $"The display '{name}' does not answer.";
