@@ -1,6 +1,9 @@
 using System.Reflection;
 using BurstDrop.Engine;
+using BurstDrop.Engine.Audio;
 using BurstDrop.Engine.Content;
+using BurstDrop.Engine.Raylib.Audio;
+using BurstDrop.Engine.Rendering;
 
 namespace BurstDrop.Game;
 
@@ -15,13 +18,36 @@ internal static class GameContent
         return types;
     }
 
-    /// <summary>Sprites, fonts, clips and easings register their resolvers here as they land.</summary>
-    public static ContentResourceResolvers CreateResources() => new();
+    /// <summary>The folder under the content folder whose sound files replace the made sounds of the same name.</summary>
+    public const string SoundsFolder = "sounds";
 
-    public static ContentLibrary CreateLibrary(string folder) => new(folder, CreateTypes(), CreateResources());
+    /// <summary>
+    /// Resources content names by text: sprites ("ball", "glow", ...) and sound clips ("pop",
+    /// "blast", "click", "chime", "coin"; a file of that name in the content's sounds folder
+    /// replaces the made one). Fonts and easings register their resolvers here as they land.
+    /// </summary>
+    public static ContentResourceResolvers CreateResources(string? contentFolder = null)
+    {
+        var sprites = new SpriteLibrary();
+        var clips = new Lazy<Dictionary<string, AudioClip>>(() => LoadClips(contentFolder));
+        return new ContentResourceResolvers()
+            .Register(sprites.Find, () => sprites.Names)
+            .Register(name => clips.Value.GetValueOrDefault(name), () => clips.Value.Keys.Order(StringComparer.Ordinal));
+    }
+
+    public static ContentLibrary CreateLibrary(string folder) => new(folder, CreateTypes(), CreateResources(folder));
 
     /// <summary>Game rules that make content unplayable; each gameplay feature adds its own.</summary>
     public static IEnumerable<IContentRule> Rules() => [new Kivo.Core.LevelListRule()];
+
+    private static Dictionary<string, AudioClip> LoadClips(string? contentFolder)
+    {
+        // Clips are made when content first names one; a bad shipped file is logged where the game logs.
+        var log = EngineRuntime.Current?.Log ?? new Log { WriteToConsole = false };
+        string? folder = contentFolder is null ? null : Path.Combine(contentFolder, SoundsFolder);
+        var clips = GameSounds.LoadOrCreate(folder, log, RaylibAudioFiles.Load, RaylibAudioFiles.Extensions);
+        return clips.ToDictionary(c => c.Name, StringComparer.Ordinal);
+    }
 
     /// <summary>The "content" folder beside the program, else in the working folder or one above it.</summary>
     public static string? FindContentFolder()

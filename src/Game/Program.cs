@@ -2,16 +2,23 @@ using BurstDrop.Game.Cli;
 
 namespace BurstDrop.Game;
 
-/// <summary>Entry point; the command line and the composition root grow here.</summary>
+/// <summary>Entry point: the command line decides how the game runs.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, ProgramContext.Process());
+
+    internal static int Run(IReadOnlyList<string> args, ProgramContext context)
     {
-        if (args.Length > 0 && args[0] == CheckContentCommand.Name)
+        ArgumentNullException.ThrowIfNull(context);
+        try
         {
-            return CheckContentCommand.Run(args[1..], Console.Out, Console.Error);
+            return GameCommandLine.Run(args, context);
         }
-        Console.WriteLine("Burst Drop is being built: the window arrives with the desktop backend.");
-        return 0;
+        catch (Exception e)
+        {
+            // The log already holds the full report; the terminal gets the gist.
+            context.Error.WriteLine($"burst-drop: the game stopped on an error: {e.GetType().Name}: {e.Message}");
+            return ExitCodes.Failed;
+        }
     }
 }
