@@ -1,0 +1,85 @@
+using System.Diagnostics.CodeAnalysis;
+using BurstDrop.Art.Balls;
+using BurstDrop.Art.Imaging;
+
+namespace BurstDrop.Art;
+
+/// <summary>
+/// Every picture of the game by a stable name ("coin", "skin/1/0/flat", "icon/home"...). Each is
+/// drawn the first time it is asked for and kept; the same seed always gives the same pixels.
+/// Pictures are shared: treat them as read-only.
+/// </summary>
+public sealed partial class ArtLibrary
+{
+    private static readonly Lazy<ArtLibrary> SharedLibrary = new(() => new ArtLibrary());
+    private readonly Dictionary<string, Lazy<ArtImage>> _images = new(StringComparer.Ordinal);
+    private readonly List<string> _names = [];
+
+    /// <summary>A library whose random details (speckles, marble veins) follow <paramref name="seed"/>.</summary>
+    public ArtLibrary(int seed = 7)
+    {
+        Seed = seed;
+        RegisterBalls();
+        RegisterPieces();
+        RegisterProfile();
+        RegisterInterface();
+    }
+
+    /// <summary>The library of the default seed, made on first use.</summary>
+    public static ArtLibrary Shared => SharedLibrary.Value;
+
+    public int Seed { get; }
+
+    /// <summary>Every name, in a stable order grouped by kind.</summary>
+    public IReadOnlyList<string> Names => _names;
+
+    public bool Contains(string name) => _images.ContainsKey(name);
+
+    /// <summary>The picture named <paramref name="name"/>; throws with the name when there is none.</summary>
+    public ArtImage Get(string name) =>
+        _images.TryGetValue(name, out var image) ? image.Value : throw new KeyNotFoundException($"No art named '{name}'.");
+
+    public bool TryGet(string name, [NotNullWhen(true)] out ArtImage? image)
+    {
+        image = _images.TryGetValue(name, out var lazy) ? lazy.Value : null;
+        return image != null;
+    }
+
+    /// <summary>One ball model with its surface, flat sprite, hat and shading.</summary>
+    public BallModel GetBall(int skinId, int model)
+    {
+        string prefix = $"skin/{skinId}/{model}";
+        if (!Contains(prefix + "/surface"))
+        {
+            throw new ArgumentOutOfRangeException(nameof(model), $"No ball model {model} for skin {skinId}.");
+        }
+        TryGet(prefix + "/hat", out var hat);
+        return new BallModel(skinId, model, Get(prefix + "/surface"), Get(prefix + "/flat"), hat, BallCatalog.Style(skinId), BallCatalog.DisplayRotation);
+    }
+
+    private void Add(string name, Func<ArtImage> build)
+    {
+        _images.Add(name, new Lazy<ArtImage>(build, LazyThreadSafetyMode.ExecutionAndPublication));
+        _names.Add(name);
+    }
+
+    private void RegisterBalls()
+    {
+        for (int skin = 0; skin < BallCatalog.SkinCount; skin++)
+        {
+            for (int model = 0; model < BallCatalog.ModelCount(skin); model++)
+            {
+                int s = skin, m = model;
+                string prefix = $"skin/{s}/{m}";
+                Add(prefix + "/surface", () => BallCatalog.BuildSurface(s, m, Seed));
+                if (s == 4)
+                {
+                    Add(prefix + "/hat", () => BallCatalog.BuildHat(s, m)!);
+                }
+                Add(prefix + "/flat", () => BallCatalog.BuildFlat(s, Get(prefix + "/surface"), s == 4 ? Get(prefix + "/hat") : null));
+            }
+            int id = skin;
+            Add($"skin/{id}/card", () => ShopCardArt.Build(id, Enumerable.Range(0, BallCatalog.ModelCount(id)).Select(m => Get($"skin/{id}/{m}/flat")).ToArray()));
+        }
+    }
+}

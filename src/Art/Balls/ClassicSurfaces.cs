@@ -1,0 +1,75 @@
+using System.Numerics;
+using BurstDrop.Art.Drawing;
+using BurstDrop.Art.Imaging;
+using BurstDrop.Art.Spheres;
+using BurstDrop.Engine.Rendering;
+
+namespace BurstDrop.Art.Balls;
+
+/// <summary>Surfaces of the plain, billiard and marble balls.</summary>
+internal static class ClassicSurfaces
+{
+    /// <summary>
+    /// The tintable ball: near-white, so a tint multiplies into a clean colour, with a faint band
+    /// and two soft stars so a spinning ball is seen to roll.
+    /// </summary>
+    public static ArtImage Plain() => SurfacePainter.Paint(d =>
+    {
+        Color baseColor = Color.FromHex("#F7F8FC");
+        Color mark = Color.FromHex("#D9DCE8");
+        var band = Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f));
+        if (MathF.Abs(Vector3.Dot(d, band)) < 0.09f)
+        {
+            return mark;
+        }
+        foreach (var (centre, up) in new[] { (Vector3.UnitZ, Vector3.UnitY), (-Vector3.UnitZ, Vector3.UnitY) })
+        {
+            if (SurfacePainter.Decal(d, centre, up) is Vector2 q && Shapes.Star(Vector2.Zero, 0.42f, 0.2f, 5, 0f, 0.05f)(q) < 0f)
+            {
+                return mark;
+            }
+        }
+        return baseColor;
+    });
+
+    /// <summary>A billiard ball: solid or striped colour, a white disc with the number on the front and back.</summary>
+    public static ArtImage Billiard(Color color, int number, bool striped)
+    {
+        float discRadius = MathF.Tan(0.5f);
+        Sdf digits = Digits.Text(number.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, 0.42f, 0.09f);
+        Color ink = Palette.Outline;
+        return SurfacePainter.Paint(d =>
+        {
+            foreach (var centre in new[] { Vector3.UnitZ, -Vector3.UnitZ })
+            {
+                if (SurfacePainter.Decal(d, centre, Vector3.UnitY) is Vector2 q && q.Length() < discRadius)
+                {
+                    return digits(q) < 0f ? ink : Palette.White;
+                }
+            }
+            if (striped && MathF.Abs(d.Y) > 0.5f)
+            {
+                return Palette.White;
+            }
+            return color;
+        });
+    }
+
+    /// <summary>The second plain model: a glossy marble of swirled teal, violet and cream.</summary>
+    public static ArtImage Marble(int seed)
+    {
+        var noise = new Noise(seed);
+        Color deep = Color.FromHex("#3A4BC8"), mid = Color.FromHex("#2EC4B6"), swirl = Color.FromHex("#B18CFF"), cream = Color.FromHex("#FFF3D6");
+        return SurfacePainter.Paint(d =>
+        {
+            Vector3 p = d * 1.6f;
+            float warp = noise.Fractal(p + new Vector3(3.1f, 0, 0), 3);
+            float v = noise.Fractal(p + new Vector3(warp * 2.2f, warp * 1.4f, -warp), 4);
+            float bands = 0.5f + 0.5f * MathF.Sin((v * 9f + d.Y * 2f) * MathF.PI);
+            Color c = Brushes.Mix(deep, mid, Math.Clamp(v * 1.6f - 0.3f, 0f, 1f));
+            c = Brushes.Mix(c, swirl, MathF.Pow(bands, 6f) * 0.8f);
+            float streak = MathF.Pow(Math.Clamp(1f - MathF.Abs(bands - 0.5f) * 6f, 0f, 1f), 2f);
+            return Brushes.Mix(c, cream, streak * 0.7f);
+        });
+    }
+}
