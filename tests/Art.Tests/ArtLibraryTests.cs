@@ -92,13 +92,14 @@ public class ArtLibraryTests
         }
         ArtImage img = Library.Get(name);
         double seam = ImageChecks.ColumnDifference(img, img.Width - 1, 0);
-        double typical = Enumerable.Range(0, img.Width - 1).Average(x => ImageChecks.ColumnDifference(img, x, x + 1));
-        Assert.True(seam <= typical * 3 + 4, $"{name}: left/right seam {seam:F1} against {typical:F1} between neighbouring columns");
+        // A real seam breaks every row at once, more than any pair of neighbouring columns inside.
+        double typical = Enumerable.Range(0, img.Width - 1).Max(x => ImageChecks.ColumnDifference(img, x, x + 1));
+        Assert.True(seam <= typical * 1.2 + 4, $"{name}: left/right seam {seam:F1} against at most {typical:F1} between neighbouring columns");
         if (name == "background")
         {
             double rows = ImageChecks.RowDifference(img, img.Height - 1, 0);
-            double typicalRows = Enumerable.Range(0, img.Height - 1).Average(y => ImageChecks.RowDifference(img, y, y + 1));
-            Assert.True(rows <= typicalRows * 3 + 4, $"top/bottom seam {rows:F1} against {typicalRows:F1}");
+            double typicalRows = Enumerable.Range(0, img.Height - 1).Max(y => ImageChecks.RowDifference(img, y, y + 1));
+            Assert.True(rows <= typicalRows * 1.2 + 4, $"top/bottom seam {rows:F1} against at most {typicalRows:F1}");
         }
     }
 

@@ -127,6 +127,20 @@ public class SphereRasterizerTests
     }
 
     [Fact]
+    public void The_quick_round_path_matches_the_general_ray_cast()
+    {
+        // An ellipsoid a hair away from round takes the general path; the pictures must agree.
+        var nearlyRound = SphereStyle.Ball with { Axes = new Vector3(1f, 1f, 1.0001f) };
+        foreach (var rotation in new[] { Quaternion.Identity, Quaternion.CreateFromYawPitchRoll(0.9f, -0.4f, 2f) })
+        {
+            ArtImage quick = SphereRasterizer.Render(Compass, rotation, 64, SphereStyle.DefaultLight);
+            ArtImage general = SphereRasterizer.Render(Compass, rotation, 64, SphereStyle.DefaultLight, nearlyRound);
+            int bad = quick.Pixels.Zip(general.Pixels).Count(p => ImageChecks.Difference(p.First, p.Second) > 6);
+            Assert.True(bad <= 8, $"{bad} pixels differ");
+        }
+    }
+
+    [Fact]
     public void Light_from_the_left_brightens_the_left_side()
     {
         var plain = SurfacePainter.Paint(_ => new Color(180, 180, 180));

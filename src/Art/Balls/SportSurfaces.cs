@@ -61,7 +61,7 @@ internal static class SportSurfaces
         {
             Vector3 q = Vector3.Transform(d, Quaternion.Conjugate(tilt));
             const float w = 0.035f;
-            bool seam = MathF.Abs(q.Y) < w || MathF.Abs(q.X) < w || MathF.Abs(MathF.Abs(q.Z) - 0.7f) < w * 0.9f;
+            bool seam = MathF.Abs(q.Y) < w || MathF.Abs(q.X) < w || MathF.Abs(MathF.Abs(q.X) - 0.72f) < w * 0.9f;
             if (seam)
             {
                 return line;
@@ -94,12 +94,12 @@ internal static class SportSurfaces
                 nearest = MathF.Min(nearest, Vector3.DistanceSquared(d, s));
             }
             float dist = MathF.Sqrt(nearest);
-            if (dist < 0.045f)
+            if (dist < 0.06f)
             {
                 return seam;
             }
             Color fuzz = Brushes.Mix(felt, feltDark, noise.Fractal(d * 14f, 3));
-            return dist < 0.07f ? Brushes.Mix(edge, fuzz, (dist - 0.045f) / 0.025f) : fuzz;
+            return dist < 0.085f ? Brushes.Mix(edge, fuzz, (dist - 0.06f) / 0.025f) : fuzz;
         });
     }
 }

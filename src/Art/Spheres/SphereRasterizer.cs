@@ -33,6 +33,11 @@ public static class SphereRasterizer
         Vector3 ax = Vector3.Transform(Vector3.UnitX, toBall);
         Vector3 ay = Vector3.Transform(Vector3.UnitY, toBall);
         Vector3 az = Vector3.Transform(Vector3.UnitZ, toBall);
+        if (style.Axes == Vector3.One)
+        {
+            RenderRound(target, size, surface, ax, ay, az, SphereTable.For(size, light, style), style.OutlineColor);
+            return;
+        }
         Vector3 inv = Vector3.One / style.Axes;
         Vector3 inv2 = inv * inv;
 
@@ -88,6 +93,41 @@ public static class SphereRasterizer
                     body = outline > 0f ? Lerp(rimColor, shaded, bodyCover) : shaded;
                 }
                 dst[di] = body with { A = ArtImage.ToByte(outlineCover * 255f) };
+            }
+        }
+    }
+
+    private static void RenderRound(ArtImage target, int size, ArtImage surface, Vector3 ax, Vector3 ay, Vector3 az, SphereTable table, Color rimColor)
+    {
+        Color[] tex = surface.Pixels;
+        Color[] dst = target.Pixels;
+        int tw = surface.Width, th = surface.Height;
+        for (int py = 0; py < size; py++)
+        {
+            for (int px = 0; px < size; px++)
+            {
+                int i = py * size + px;
+                int di = py * target.Width + px;
+                float cover = table.Cover[i];
+                if (cover <= 0f)
+                {
+                    dst[di] = Color.Transparent;
+                    continue;
+                }
+                Color body = rimColor;
+                float bodyCover = table.Body[i];
+                if (bodyCover > 0f)
+                {
+                    Vector3 n = table.Normals[i];
+                    Sample(tex, tw, th, ax * n.X + ay * n.Y + az * n.Z, out float r, out float g, out float b);
+                    float lit = table.Lit[i], spec = table.Spec[i], rim = table.Rim[i];
+                    var shaded = new Color(
+                        ArtImage.ToByte((r * lit + spec) * (1f - rim) + rimColor.R * rim),
+                        ArtImage.ToByte((g * lit + spec) * (1f - rim) + rimColor.G * rim),
+                        ArtImage.ToByte((b * lit + spec) * (1f - rim) + rimColor.B * rim));
+                    body = bodyCover < 1f ? Lerp(rimColor, shaded, bodyCover) : shaded;
+                }
+                dst[di] = body with { A = ArtImage.ToByte(cover * 255f) };
             }
         }
     }
