@@ -8,6 +8,7 @@ namespace BurstDrop.Art.Tests;
 
 public class PngWriterTests
 {
+    /// <summary>Smooth rows and a noisy row, so the writer uses more than one row filter.</summary>
     private static ArtImage Sample()
     {
         var img = new ArtImage(7, 5);
@@ -15,10 +16,34 @@ public class PngWriterTests
         {
             for (int x = 0; x < 7; x++)
             {
-                img[x, y] = new Color((byte)(x * 30), (byte)(y * 50), (byte)(x * y), (byte)(255 - x * 20));
+                img[x, y] = y == 3
+                    ? new Color((byte)(x * 97 % 256), (byte)(x * 31 % 256), (byte)(200 - x * 13), (byte)(x * 53 % 256))
+                    : new Color((byte)(x * 30), (byte)(y * 50), (byte)(x * y), (byte)(255 - x * 20));
             }
         }
         return img;
+    }
+
+    /// <summary>Undoes the five PNG row filters, written from the format's definition.</summary>
+    private static byte[] Unfilter(byte[] data, int stride, int height)
+    {
+        var output = new byte[stride * height];
+        for (int y = 0; y < height; y++)
+        {
+            int filter = data[y * (stride + 1)];
+            Assert.InRange(filter, 0, 4);
+            for (int i = 0; i < stride; i++)
+            {
+                int a = i >= 4 ? output[y * stride + i - 4] : 0;
+                int b = y > 0 ? output[(y - 1) * stride + i] : 0;
+                int c = i >= 4 && y > 0 ? output[(y - 1) * stride + i - 4] : 0;
+                int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+                int paeth = pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+                int predicted = filter switch { 0 => 0, 1 => a, 2 => b, 3 => (a + b) / 2, _ => paeth };
+                output[y * stride + i] = (byte)(data[y * (stride + 1) + 1 + i] + predicted);
+            }
+        }
+        return output;
     }
 
     [Fact]
@@ -41,13 +66,14 @@ public class PngWriterTests
         z.CopyTo(raw);
         byte[] rows = raw.ToArray();
         Assert.Equal(5 * (1 + 7 * 4), rows.Length);
+        Assert.True(Enumerable.Range(0, 5).Select(y => rows[y * 29]).Distinct().Count() > 1, "expected the rows to use different filters");
+        byte[] pixels = Unfilter(rows, 7 * 4, 5);
         for (int y = 0; y < 5; y++)
         {
-            Assert.Equal(0, rows[y * 29]);
             for (int x = 0; x < 7; x++)
             {
-                int o = y * 29 + 1 + x * 4;
-                Assert.Equal(img[x, y], new Color(rows[o], rows[o + 1], rows[o + 2], rows[o + 3]));
+                int o = (y * 7 + x) * 4;
+                Assert.Equal(img[x, y], new Color(pixels[o], pixels[o + 1], pixels[o + 2], pixels[o + 3]));
             }
         }
     }

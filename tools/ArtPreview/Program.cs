@@ -26,6 +26,15 @@ foreach (string name in library.Names)
 }
 Console.WriteLine($"built {library.Names.Count} images in {build.ElapsedMilliseconds} ms");
 
+// The catalogue: every name with its size, pivot and nine-slice borders.
+var listing = library.Names.Select(name =>
+{
+    ArtImage img = library.Get(name);
+    string line = string.Create(CultureInfo.InvariantCulture, $"{name,-24} {img.Width}x{img.Height}  pivot ({img.Pivot.X:0.#}, {img.Pivot.Y:0.#})");
+    return library.GetSlices(name) is { } s ? line + $"  slices L{s.Left} T{s.Top} R{s.Right} B{s.Bottom}" : line;
+});
+File.WriteAllLines(Path.Combine(outDir, "names.txt"), listing);
+
 foreach (var group in library.Names.GroupBy(Category))
 {
     var images = group.Select(library.Get).ToList();
@@ -48,21 +57,34 @@ if (each)
     {
         PngWriter.Save(library.Get(name), Path.Combine(outDir, "each", name.Replace('/', '_') + ".png"));
     }
+    // Every avatar in every frame, as the profile shows them.
+    var framed = new List<ArtImage>();
+    for (int f = 0; f < ArtLibrary.FrameCount; f++)
+    {
+        for (int a = 0; a < ArtLibrary.AvatarCount; a++)
+        {
+            var combo = new ArtImage(128, 128);
+            combo.DrawImage(library.Get($"avatar/{a}"), 0, 0);
+            combo.DrawImage(library.Get($"frame/{f}"), 0, 0);
+            framed.Add(combo);
+        }
+    }
+    PngWriter.Save(ContactSheet.Build(framed, ArtLibrary.AvatarCount, 128), Path.Combine(outDir, "avatars-in-frames.png"));
 }
 
-// Rolling strip: each ball model turned in 30 degree steps about x (top row) and y (bottom row).
+// Rolling strip: each ball model turned in 45 degree steps, first about x, then about y.
 var frames = new List<ArtImage>();
 foreach (string name in library.Names.Where(n => n.EndsWith("/surface", StringComparison.Ordinal)))
 {
     string[] parts = name.Split('/');
     var model = library.GetBall(int.Parse(parts[1], CultureInfo.InvariantCulture), int.Parse(parts[2], CultureInfo.InvariantCulture));
-    for (int step = 0; step < 12; step++)
+    for (int step = 0; step < 8; step++)
     {
-        var rotation = Quaternion.CreateFromAxisAngle(step < 6 ? Vector3.UnitX : Vector3.UnitY, (step % 6) * MathF.PI / 6f);
-        frames.Add(SphereRasterizer.Render(model.Surface, rotation, 64, SphereStyle.DefaultLight, model.Style));
+        var rotation = Quaternion.CreateFromAxisAngle(step < 4 ? Vector3.UnitX : Vector3.UnitY, (step % 4) * MathF.PI / 4f);
+        frames.Add(WithHat(SphereRasterizer.Render(model.Surface, rotation, 64, SphereStyle.DefaultLight, model.Style), model.Hat));
     }
 }
-PngWriter.Save(ContactSheet.Build(frames, 12, 64, 4), Path.Combine(outDir, "rolling.png"));
+PngWriter.Save(ContactSheet.Build(frames, 8, 94, 4), Path.Combine(outDir, "rolling.png"));
 
 // Per-frame cost of the player ball: a 64x64 render into a reused picture.
 var ball = library.GetBall(3, 0);
@@ -80,6 +102,20 @@ for (int i = 0; i < runs; i++)
 watch.Stop();
 Console.WriteLine($"sphere 64x64: {watch.Elapsed.TotalMilliseconds * 1000.0 / runs:F1} us per render ({runs} renders)");
 return 0;
+
+// The player ball as the game draws it: the rolling ball, then the hat upright with its pivot on the ball's centre.
+static ArtImage WithHat(ArtImage ball, ArtImage? hat)
+{
+    if (hat == null)
+    {
+        return ball;
+    }
+    int headroom = (int)MathF.Ceiling(hat.Pivot.Y - ball.Height / 2f);
+    var framed = new ArtImage(ball.Width, ball.Height + headroom);
+    framed.DrawImage(ball, 0, headroom);
+    framed.DrawImage(hat, (int)(ball.Width / 2f - hat.Pivot.X), (int)(headroom + ball.Height / 2f - hat.Pivot.Y));
+    return framed;
+}
 
 static string Category(string name)
 {

@@ -16,7 +16,7 @@ internal static class ClassicSurfaces
     public static ArtImage Plain() => SurfacePainter.Paint(d =>
     {
         Color baseColor = Color.FromHex("#F7F8FC");
-        Color mark = Color.FromHex("#D9DCE8");
+        Color mark = Color.FromHex("#C9CDDD");
         var band = Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f));
         if (MathF.Abs(Vector3.Dot(d, band)) < 0.09f)
         {

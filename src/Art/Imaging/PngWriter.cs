@@ -3,7 +3,7 @@ using System.IO.Compression;
 
 namespace BurstDrop.Art.Imaging;
 
-/// <summary>Writes an <see cref="ArtImage"/> as an 8-bit RGBA PNG (no filtering, zlib-compressed).</summary>
+/// <summary>Writes an <see cref="ArtImage"/> as an 8-bit RGBA PNG (filtered per row, zlib-compressed).</summary>
 public static class PngWriter
 {
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
@@ -38,7 +38,7 @@ public static class PngWriter
         header[8] = 8; // bits per channel
         header[9] = 6; // RGBA
         header[10] = 0; // deflate
-        header[11] = 0; // adaptive filtering (we always use filter 0)
+        header[11] = 0; // filter method 0: a filter type per row
         header[12] = 0; // no interlace
         WriteChunk(output, "IHDR", header);
         WriteChunk(output, "IDAT", Compress(image));
@@ -47,19 +47,41 @@ public static class PngWriter
 
     private static byte[] Compress(ArtImage image)
     {
-        var raw = new byte[image.Height * (1 + image.Width * 4)];
+        int stride = image.Width * 4;
+        var previous = new byte[stride];
+        var current = new byte[stride];
+        var candidate = new byte[stride];
+        var best = new byte[stride];
+        var raw = new byte[image.Height * (1 + stride)];
         int o = 0;
         for (int y = 0; y < image.Height; y++)
         {
-            raw[o++] = 0;
             for (int x = 0; x < image.Width; x++)
             {
                 var c = image[x, y];
-                raw[o++] = c.R;
-                raw[o++] = c.G;
-                raw[o++] = c.B;
-                raw[o++] = c.A;
+                current[x * 4] = c.R;
+                current[x * 4 + 1] = c.G;
+                current[x * 4 + 2] = c.B;
+                current[x * 4 + 3] = c.A;
             }
+            // Pick the filter with the smallest sum of magnitudes for this row: the usual
+            // heuristic, and what makes shaded art compress well.
+            long bestScore = long.MaxValue;
+            byte bestFilter = 0;
+            for (byte filter = 0; filter <= 4; filter++)
+            {
+                long score = Filter(filter, current, previous, candidate);
+                if (score < bestScore)
+                {
+                    bestScore = score;
+                    bestFilter = filter;
+                    (best, candidate) = (candidate, best);
+                }
+            }
+            raw[o++] = bestFilter;
+            best.CopyTo(raw, o);
+            o += stride;
+            (previous, current) = (current, previous);
         }
         using var packed = new MemoryStream();
         using (var z = new ZLibStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
@@ -67,6 +89,36 @@ public static class PngWriter
             z.Write(raw);
         }
         return packed.ToArray();
+    }
+
+    private static long Filter(byte filter, byte[] row, byte[] above, byte[] output)
+    {
+        long score = 0;
+        for (int i = 0; i < row.Length; i++)
+        {
+            int left = i >= 4 ? row[i - 4] : 0;
+            int up = above[i];
+            int upLeft = i >= 4 ? above[i - 4] : 0;
+            int predicted = filter switch
+            {
+                0 => 0,
+                1 => left,
+                2 => up,
+                3 => (left + up) / 2,
+                _ => Paeth(left, up, upLeft),
+            };
+            byte value = (byte)(row[i] - predicted);
+            output[i] = value;
+            score += value < 128 ? value : 256 - value;
+        }
+        return score;
+    }
+
+    internal static int Paeth(int a, int b, int c)
+    {
+        int p = a + b - c;
+        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 
     private static void WriteChunk(Stream output, string type, ReadOnlySpan<byte> data)

@@ -26,9 +26,10 @@ internal static class HandArt
         Sdf hand = Shapes.SmoothUnion(3f, finger, palm, knuckles, thumb);
         img.FillOutlined(hand, Brushes.Linear(new Vector2(40, 30), new Vector2(90, 100), skin, skinShade), line);
         // Creases between the curled fingers and under the thumb.
-        img.Fill(Shapes.Capsule(new(68, 70), new(69, 75), 1.2f), skinShade);
-        img.Fill(Shapes.Capsule(new(80, 73), new(81, 78), 1.2f), skinShade);
-        img.Fill(Shapes.Polyline(1.3f, new(37, 76), new(45, 80), new(50, 88)), skinShade);
+        var crease = Palette.Outline.WithAlpha(0.55f);
+        img.Fill(Shapes.Polyline(1.2f, new(66.5f, 58), new(68, 66), new(68.5f, 74)), crease);
+        img.Fill(Shapes.Polyline(1.2f, new(79.5f, 61), new(81, 69), new(81, 77)), crease);
+        img.Fill(Shapes.Polyline(1.3f, new(37, 77), new(45, 81), new(50, 89)), crease);
         img.Fill(Shapes.Ellipse(new Vector2(52, 21), new Vector2(5, 6)), BurstDrop.Engine.Rendering.Color.FromHex("#FFE9DA"));
         // Sleeve cuff.
         img.FillOutlined(Shapes.RoundedBox(42, 98, 56, 22, 7), Brushes.Vertical(98, 120, Palette.Sky, Palette.Blue), line);

@@ -58,8 +58,8 @@ internal static class FrameArt
         Color[] gems = [Palette.Teal, Palette.Pink, Palette.Sky, Palette.Yellow];
         for (int i = 0; i < 4; i++)
         {
-            Vector2 p = Around(i * MathF.Tau / 4f, 55f);
-            Sdf diamond = Shapes.Round(Shapes.Polygon(Shapes.RegularPoints(p, 7.5f, 4)), 1.2f);
+            Vector2 p = Around(i * MathF.Tau / 4f, 52.5f);
+            Sdf diamond = Shapes.Round(Shapes.Polygon(Shapes.RegularPoints(p, 7f, 4)), 1.2f);
             img.FillOutlined(diamond, Brushes.Radial(p - new Vector2(3, 3), 12, Palette.Shade(gems[i], 1.5f), gems[i]), 2.2f);
             img.Fill(Shapes.Polygon(p + new Vector2(-4, -1), p + new Vector2(0, -6), p + new Vector2(-1, -1)), Palette.White.WithAlpha(0.7f));
         }
