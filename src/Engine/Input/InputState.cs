@@ -14,6 +14,7 @@ public sealed class InputState
     private readonly List<Touch> _touches = [];
     private readonly List<char> _typed = [];
     private readonly HashSet<Key> _keysPressed = [];
+    private readonly HashSet<Key> _keysHeld = [];
 
     /// <summary>The primary button went down this frame.</summary>
     public bool PrimaryDown { get; private set; }
@@ -36,10 +37,17 @@ public sealed class InputState
     /// <summary>Characters typed this frame, in order (control characters included; text fields drop them).</summary>
     public IReadOnlyList<char> TypedCharacters => _typed;
 
-    /// <summary>The screen's dots per inch, 0 when unknown.</summary>
+    /// <summary>
+    /// Picture pixels per real inch as the picture is shown (the screen's density times the
+    /// picture's scale on it), so distances between positions convert to inches; 0 when unknown.
+    /// </summary>
     public float Dpi { get; set; }
 
+    /// <summary>The key went down this frame (editing keys also repeat while held).</summary>
     public bool WasPressed(Key key) => _keysPressed.Contains(key);
+
+    /// <summary>The key is down now (modifiers such as Alt or Shift).</summary>
+    public bool IsHeld(Key key) => _keysHeld.Contains(key);
 
     public Touch GetTouch(int index) => _touches[index];
 
@@ -51,6 +59,7 @@ public sealed class InputState
         WheelDelta = 0;
         _typed.Clear();
         _keysPressed.Clear();
+        _keysHeld.Clear();
         _touches.Clear();
     }
 
@@ -72,4 +81,6 @@ public sealed class InputState
     public void AddTyped(char c) => _typed.Add(c);
 
     public void AddKeyPress(Key key) => _keysPressed.Add(key);
+
+    public void AddKeyHeld(Key key) => _keysHeld.Add(key);
 }

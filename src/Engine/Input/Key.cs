@@ -15,4 +15,9 @@ public enum Key
     Space,
     F11,
     F12,
+    Up,
+    Down,
+    Shift,
+    Control,
+    Alt,
 }

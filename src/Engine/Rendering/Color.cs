@@ -9,6 +9,8 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
     public static readonly Color Black = new(0, 0, 0);
     public static readonly Color Transparent = new(0, 0, 0, 0);
 
+    private static readonly System.Buffers.SearchValues<char> s_hexDigits = System.Buffers.SearchValues.Create("0123456789abcdefABCDEF");
+
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA"; returns false on anything else.</summary>
     public static bool TryParseHex(string text, out Color color)
     {
@@ -17,7 +19,9 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
         {
             return false;
         }
-        if (!uint.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint v))
+        // HexNumber parsing tolerates surrounding spaces, which a colour must not have.
+        if (text.AsSpan(1).IndexOfAnyExcept(s_hexDigits) >= 0
+            || !uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint v))
         {
             return false;
         }

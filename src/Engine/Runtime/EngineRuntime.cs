@@ -38,6 +38,10 @@ public sealed class EngineRuntime : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         Log = options.Log ?? new Log();
+        if (options.LogToFile)
+        {
+            Log.OpenFile(options.Folders.LogFile);
+        }
         Time = new GameTime();
         Random = new GameRandom(options.Seed);
         Lifecycle = new ComponentLifecycle(this);
@@ -150,9 +154,10 @@ public sealed class EngineRuntime : IDisposable
 
         // 1. Input.
         Input.BeginFrame();
-        foreach (var poller in _inputPollers)
+        // By index: a system may add another system while it runs.
+        for (int i = 0; i < _inputPollers.Count; i++)
         {
-            poller.Poll(this);
+            _inputPollers[i].Poll(this);
         }
 
         // 2. Fixed steps on the game time this frame adds.
@@ -171,9 +176,10 @@ public sealed class EngineRuntime : IDisposable
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Sequences.ResumeFrameWaits();
-        foreach (var system in _frameSystems)
+        // By index: a system may add another system while it runs.
+        for (int i = 0; i < _frameSystems.Count; i++)
         {
-            system.Advance(this);
+            _frameSystems[i].Advance(this);
         }
         Lifecycle.RunLateUpdates();
 
@@ -181,16 +187,18 @@ public sealed class EngineRuntime : IDisposable
         Scenes.AdvanceOperations();
 
         // 5. Drawing.
-        foreach (var render in _renderSystems)
+        // By index: a system may add another system while it runs.
+        for (int i = 0; i < _renderSystems.Count; i++)
         {
-            render.Render(this);
+            _renderSystems[i].Render(this);
         }
 
         // 6. End of frame.
         FlushDestroyed();
-        foreach (var end in _endOfFrameSystems)
+        // By index: a system may add another system while it runs.
+        for (int i = 0; i < _endOfFrameSystems.Count; i++)
         {
-            end.EndOfFrame(this);
+            _endOfFrameSystems[i].EndOfFrame(this);
         }
         Preferences.FlushIfChanged();
     }
@@ -353,9 +361,9 @@ public sealed class EngineRuntime : IDisposable
         try
         {
             Lifecycle.RunFixedUpdates();
-            foreach (var system in _fixedSystems)
+            for (int i = 0; i < _fixedSystems.Count; i++)
             {
-                system.FixedStep(this, dt);
+                _fixedSystems[i].FixedStep(this, dt);
             }
         }
         finally

@@ -23,4 +23,7 @@ public sealed class EngineRuntimeOptions
     public IFileOps? FileOps { get; init; }
 
     public bool RethrowComponentErrors { get; init; }
+
+    /// <summary>Also write the log to a file in the per-user data folder (the game does; tests do not).</summary>
+    public bool LogToFile { get; init; }
 }

@@ -1,0 +1,189 @@
+using System.Numerics;
+using BurstDrop.Engine.Input;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace BurstDrop.Engine.Raylib.Input;
+
+/// <summary>
+/// Reads raylib's mouse, touch points, keyboard and typed characters into the frame's
+/// <see cref="InputState"/>. Window coordinates become picture pixels through the function the
+/// window gives (letterboxing and scaling are the window's business). The left mouse button
+/// and the space bar both hold the primary button; a touch screen's fingers come through as
+/// touches with phases, the first of them also as the primary button. Does nothing until the
+/// window exists. This is the one reader of raylib's key and character queues: nothing else
+/// may call GetKeyPressed or GetCharPressed.
+/// </summary>
+public sealed class RaylibInputPoller : IInputPoller
+{
+    // Keys a text field edits with: they repeat while held, the others fire once per press.
+    private static readonly (KeyboardKey Raylib, Key Key, bool Repeats)[] s_pressKeys =
+    [
+        (KeyboardKey.Backspace, Key.Backspace, true),
+        (KeyboardKey.Delete, Key.Delete, true),
+        (KeyboardKey.Left, Key.Left, true),
+        (KeyboardKey.Right, Key.Right, true),
+        (KeyboardKey.Up, Key.Up, true),
+        (KeyboardKey.Down, Key.Down, true),
+        (KeyboardKey.Enter, Key.Enter, false),
+        (KeyboardKey.KpEnter, Key.Enter, false),
+        (KeyboardKey.Escape, Key.Escape, false),
+        (KeyboardKey.Home, Key.Home, false),
+        (KeyboardKey.End, Key.End, false),
+        (KeyboardKey.Tab, Key.Tab, false),
+        (KeyboardKey.Space, Key.Space, false),
+        (KeyboardKey.F11, Key.F11, false),
+        (KeyboardKey.F12, Key.F12, false),
+    ];
+
+    private static readonly (KeyboardKey Raylib, Key Key)[] s_heldKeys =
+    [
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.LeftShift, Key.Shift),
+        (KeyboardKey.RightShift, Key.Shift),
+        (KeyboardKey.LeftControl, Key.Control),
+        (KeyboardKey.RightControl, Key.Control),
+        (KeyboardKey.LeftAlt, Key.Alt),
+        (KeyboardKey.RightAlt, Key.Alt),
+    ];
+
+    private readonly Func<Vector2, Vector2> _windowToPicture;
+    private readonly TouchTracker _tracker = new();
+    private readonly List<(int Id, Vector2 Position)> _fingers = [];
+    private readonly HashSet<KeyboardKey> _queued = [];
+    private bool _wasFocused = true;
+    private int _dpiMonitor = -1;
+    private float _monitorDpi;
+
+    /// <param name="windowToPicture">
+    /// Maps a point in window coordinates (as raylib reports the mouse) to picture pixels.
+    /// </param>
+    public RaylibInputPoller(Func<Vector2, Vector2> windowToPicture)
+    {
+        ArgumentNullException.ThrowIfNull(windowToPicture);
+        _windowToPicture = windowToPicture;
+    }
+
+    /// <summary>The monitor's dots per inch as last estimated (0: its size is unknown).</summary>
+    public float MonitorDpi => _monitorDpi;
+
+    /// <inheritdoc/>
+    public void Poll(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (!Rl.IsWindowReady())
+        {
+            return;
+        }
+        var input = runtime.Input;
+        input.Dpi = PictureDpi();
+
+        bool focused = Rl.IsWindowFocused();
+        if (!focused && _wasFocused)
+        {
+            // Fingers lifted elsewhere would never be reported as ended.
+            _tracker.CancelAll(input);
+        }
+        _wasFocused = focused;
+
+        _fingers.Clear();
+        if (focused)
+        {
+            int count = Rl.GetTouchPointCount();
+            for (int i = 0; i < count; i++)
+            {
+                var at = _windowToPicture(Rl.GetTouchPosition(i));
+                _fingers.Add((Rl.GetTouchPointId(i), at));
+            }
+            _tracker.Update(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_fingers), input);
+        }
+
+        DrainKeyQueue();
+        var mouse = _windowToPicture(Rl.GetMousePosition());
+        // A space tap shorter than a frame is down and up in one poll; it still counts as a
+        // one-frame hold, so it reads like a click.
+        bool spaceHeld = Rl.IsKeyDown(KeyboardKey.Space) || _queued.Contains(KeyboardKey.Space);
+        bool buttonHeld = focused && (Rl.IsMouseButtonDown(MouseButton.Left) || spaceHeld);
+        PrimaryPointer.Apply(input, buttonHeld, mouse);
+
+        float wheel = Rl.GetMouseWheelMove();
+        if (wheel != 0)
+        {
+            input.AddWheel(wheel);
+        }
+        ReadKeys(input);
+    }
+
+    private void DrainKeyQueue()
+    {
+        // The queue keeps presses that were released before this poll, which IsKeyPressed misses.
+        _queued.Clear();
+        for (int code = Rl.GetKeyPressed(); code != 0; code = Rl.GetKeyPressed())
+        {
+            _queued.Add((KeyboardKey)code);
+        }
+    }
+
+    private void ReadKeys(InputState input)
+    {
+        foreach (var (raylibKey, key, repeats) in s_pressKeys)
+        {
+            if (_queued.Contains(raylibKey) || Rl.IsKeyPressed(raylibKey) || (repeats && Rl.IsKeyPressedRepeat(raylibKey)))
+            {
+                input.AddKeyPress(key);
+            }
+        }
+        foreach (var (raylibKey, key) in s_heldKeys)
+        {
+            if (Rl.IsKeyDown(raylibKey))
+            {
+                input.AddKeyHeld(key);
+            }
+        }
+        for (int codepoint = Rl.GetCharPressed(); codepoint != 0; codepoint = Rl.GetCharPressed())
+        {
+            AddCodepoint(input, codepoint);
+        }
+    }
+
+    private static void AddCodepoint(InputState input, int codepoint)
+    {
+        if (codepoint < 0 || codepoint > 0x10FFFF || (codepoint >= 0xD800 && codepoint <= 0xDFFF))
+        {
+            return;
+        }
+        if (codepoint <= 0xFFFF)
+        {
+            input.AddTyped((char)codepoint);
+            return;
+        }
+        foreach (char c in char.ConvertFromUtf32(codepoint))
+        {
+            input.AddTyped(c);
+        }
+    }
+
+    /// <summary>
+    /// Dots per inch in picture pixels: the monitor's own density times how many picture pixels
+    /// one window pixel covers, so distances measured in the picture come out in real inches.
+    /// </summary>
+    private float PictureDpi()
+    {
+        int monitor = Rl.GetCurrentMonitor();
+        if (monitor != _dpiMonitor)
+        {
+            _dpiMonitor = monitor;
+            _monitorDpi = MonitorDensity.Estimate(
+                Rl.GetMonitorWidth(monitor), Rl.GetMonitorPhysicalWidth(monitor));
+        }
+        if (_monitorDpi <= 0)
+        {
+            return 0;
+        }
+        const float probe = 100;
+        var a = _windowToPicture(Vector2.Zero);
+        var b = _windowToPicture(new Vector2(probe, 0));
+        float picturePerWindow = Vector2.Distance(a, b) / probe;
+        return picturePerWindow > 0 && float.IsFinite(picturePerWindow) ? _monitorDpi * picturePerWindow : 0;
+    }
+}

@@ -1,0 +1,225 @@
+using System.Text.Json;
+
+namespace BurstDrop.Engine.Content;
+
+/// <summary>
+/// Loads the files of one content folder. Templates and data assets are loaded once and shared
+/// by every later load (an asset is one object for the whole run); scene files are read afresh
+/// each time so every load gets its own entities. Faults come back as <see cref="ContentError"/>s,
+/// all of them; nothing here throws on bad content.
+/// </summary>
+public sealed class ContentLibrary
+{
+    private readonly Dictionary<string, Cached<Entity>> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Cached<DataAsset>> _assets = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _templatesInProgress = new(StringComparer.Ordinal);
+    private readonly Dictionary<object, ContentLocation> _locations = new(ReferenceEqualityComparer.Instance);
+
+    public ContentLibrary(string root, TypeRegistry types, ContentResourceResolvers? resources = null)
+    {
+        Folder = new ContentFolder(root);
+        Types = types;
+        Resources = resources ?? new ContentResourceResolvers();
+    }
+
+    public ContentFolder Folder { get; }
+
+    public TypeRegistry Types { get; }
+
+    public ContentResourceResolvers Resources { get; }
+
+    /// <summary>Templates loaded so far, by name (faulty ones left out).</summary>
+    public IEnumerable<KeyValuePair<string, Entity>> LoadedTemplates =>
+        _templates.Where(p => p.Value.Ok).Select(p => KeyValuePair.Create(p.Key, p.Value.Value!));
+
+    /// <summary>Data assets loaded so far, by name (faulty ones left out).</summary>
+    public IEnumerable<KeyValuePair<string, DataAsset>> LoadedAssets =>
+        _assets.Where(p => p.Value.Ok).Select(p => KeyValuePair.Create(p.Key, p.Value.Value!));
+
+    /// <summary>The scene names of build.json, in build order; each must name a scene file.</summary>
+    public ContentResult<IReadOnlyList<string>> LoadBuildList() => BuildList.Load(this);
+
+    /// <summary>True when the name is allowed and its scene file exists.</summary>
+    public bool SceneExists(string name) =>
+        Folder.TryGetPath(ContentFolder.ScenesFolder, name, out var path, out _) && File.Exists(path);
+
+    public ContentResult<SceneContent> LoadScene(string name)
+    {
+        var errors = new ContentErrors();
+        var file = ContentFolder.RelativeName(ContentFolder.ScenesFolder, name);
+        if (!Folder.TryGetPath(ContentFolder.ScenesFolder, name, out var path, out var reason))
+        {
+            errors.Add(ContentFolder.ScenesFolder, "", $"scene name '{name}' is refused: {reason}");
+            return new ContentResult<SceneContent>(null, errors.All);
+        }
+        if (!File.Exists(path))
+        {
+            errors.Add(file, "", $"no such scene: {file} does not exist");
+            return new ContentResult<SceneContent>(null, errors.All);
+        }
+        using var doc = ContentJson.Read(path, file, errors);
+        return BuildScene(name, file, doc, errors);
+    }
+
+    /// <summary>Builds a scene from JSON text as if it were scenes/<paramref name="name"/>.json (tools and tests).</summary>
+    public ContentResult<SceneContent> LoadSceneText(string name, string json)
+    {
+        var errors = new ContentErrors();
+        var file = ContentFolder.RelativeName(ContentFolder.ScenesFolder, name);
+        using var doc = ContentJson.Parse(json, file, errors);
+        return BuildScene(name, file, doc, errors);
+    }
+
+    public ContentResult<Entity> LoadTemplate(string name)
+    {
+        var errors = new ContentErrors();
+        var ctx = new LoadContext(this, "templates", errors, hasEntities: false);
+        var template = GetTemplate(name, ctx, "", noteAtReference: false);
+        return new ContentResult<Entity>(template, errors.All);
+    }
+
+    public ContentResult<DataAsset> LoadAsset(string name)
+    {
+        var errors = new ContentErrors();
+        var ctx = new LoadContext(this, "assets", errors, hasEntities: false);
+        var asset = GetAsset(name, ctx, "", noteAtReference: false);
+        return new ContentResult<DataAsset>(asset, errors.All);
+    }
+
+    /// <summary>Where a template's entity or component, or an asset, was written.</summary>
+    public ContentLocation? LocationOf(object obj) => ContentLocations.Find(_locations, obj);
+
+    /// <summary>A template root by name for a reference at <paramref name="path"/> of the file being loaded.</summary>
+    internal Entity? GetTemplate(string name, LoadContext from, string path, bool noteAtReference = true)
+    {
+        if (_templates.TryGetValue(name, out var cached))
+        {
+            return Use(cached, "template", "@" + name, from, path, reportErrors: true, noteAtReference);
+        }
+        if (_templatesInProgress.Contains(name))
+        {
+            from.Error(path, $"'@{name}' uses itself: templates cannot contain themselves");
+            return null;
+        }
+        if (!Locate(ContentFolder.TemplatesFolder, "template", name, from, path, out var file, out var fullPath))
+        {
+            return null;
+        }
+        int start = from.Errors.Count;
+        var ctx = new LoadContext(this, file, from.Errors, hasEntities: true);
+        Entity? root = null;
+        _templatesInProgress.Add(name);
+        using (var doc = ContentJson.Read(fullPath, file, from.Errors))
+        {
+            if (doc is not null)
+            {
+                var builder = new EntityBuilder(ctx);
+                root = builder.Build(doc.RootElement, "", name, nameFromId: false);
+                // Cached before its fields are bound, so fields may refer back to the template.
+                _templates[name] = cached = new Cached<Entity>(root);
+                _templatesInProgress.Remove(name);
+                builder.BindAll();
+            }
+        }
+        _templatesInProgress.Remove(name);
+        cached ??= _templates[name] = new Cached<Entity>(null);
+        cached.Errors = from.Errors.Since(start);
+        Remember(ctx);
+        return Use(cached, "template", "@" + name, from, path, reportErrors: false, noteAtReference);
+    }
+
+    /// <summary>A data asset by name for a reference at <paramref name="path"/>; OnLoaded runs once its fields are set.</summary>
+    internal DataAsset? GetAsset(string name, LoadContext from, string path, bool noteAtReference = true)
+    {
+        if (_assets.TryGetValue(name, out var cached))
+        {
+            return Use(cached, "data asset", "$" + name, from, path, reportErrors: true, noteAtReference);
+        }
+        if (!Locate(ContentFolder.AssetsFolder, "data asset", name, from, path, out var file, out var fullPath))
+        {
+            return null;
+        }
+        int start = from.Errors.Count;
+        var ctx = new LoadContext(this, file, from.Errors, hasEntities: false);
+        using (var doc = ContentJson.Read(fullPath, file, from.Errors))
+        {
+            var asset = doc is null ? null : AssetLoader.Create(doc.RootElement, name, ctx);
+            _assets[name] = cached = new Cached<DataAsset>(asset);
+            if (asset is not null)
+            {
+                ValueBinder.BindFields(asset, doc!.RootElement, "", ctx, asset, AssetLoader.ReservedKeys);
+                if (from.Errors.Count == start)
+                {
+                    AssetLoader.NotifyLoaded(asset, ctx);
+                }
+            }
+        }
+        cached.Errors = from.Errors.Since(start);
+        Remember(ctx);
+        return Use(cached, "data asset", "$" + name, from, path, reportErrors: false, noteAtReference);
+    }
+
+    private ContentResult<SceneContent> BuildScene(string name, string file, JsonDocument? doc, ContentErrors errors)
+    {
+        if (doc is null)
+        {
+            return new ContentResult<SceneContent>(null, errors.All);
+        }
+        var ctx = new LoadContext(this, file, errors, hasEntities: true);
+        var roots = SceneReader.Read(doc.RootElement, ctx);
+        return new ContentResult<SceneContent>(new SceneContent(name, roots, ctx.Locations), errors.All);
+    }
+
+    private bool Locate(string folder, string kind, string name, LoadContext from, string path, out string file, out string fullPath)
+    {
+        file = ContentFolder.RelativeName(folder, name);
+        if (!Folder.TryGetPath(folder, name, out fullPath, out var reason))
+        {
+            from.Error(path, $"{kind} name '{name}' is refused: {reason}");
+            return false;
+        }
+        if (!File.Exists(fullPath))
+        {
+            var known = Folder.List(folder);
+            from.Error(path, $"no {kind} '{name}' ({file} does not exist){NameSuggestions.DidYouMean(name, known)}");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>A cached entry seen from another load: its faults are that load's faults too.</summary>
+    private static T? Use<T>(Cached<T> cached, string kind, string reference, LoadContext from, string path, bool reportErrors, bool noteAtReference) where T : class
+    {
+        if (cached.Ok || cached.Errors is null)
+        {
+            return cached.Value;
+        }
+        if (reportErrors)
+        {
+            from.Errors.AddRange(cached.Errors);
+        }
+        if (noteAtReference)
+        {
+            from.Error(path, $"'{reference}' cannot be used: the {kind} has faults");
+        }
+        return null;
+    }
+
+    private void Remember(LoadContext ctx)
+    {
+        foreach (var (obj, location) in ctx.Locations)
+        {
+            _locations[obj] = location;
+        }
+    }
+
+    private sealed class Cached<T>(T? value) where T : class
+    {
+        public T? Value { get; } = value;
+
+        /// <summary>Faults found while loading it; null while it is still loading.</summary>
+        public ContentError[]? Errors { get; set; }
+
+        public bool Ok => Value is not null && Errors is { Length: 0 };
+    }
+}
