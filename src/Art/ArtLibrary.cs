@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using BurstDrop.Art.Balls;
+using BurstDrop.Art.Drawing;
 using BurstDrop.Art.Imaging;
 
 namespace BurstDrop.Art;
@@ -72,6 +73,7 @@ public sealed partial class ArtLibrary
                 int s = skin, m = model;
                 string prefix = $"skin/{s}/{m}";
                 Add(prefix + "/surface", () => BallCatalog.BuildSurface(s, m, Seed));
+                Add(prefix + "/surface-large", () => BallCatalog.BuildSurface(s, m, Seed, BallCatalog.LargeSurfaceWidth));
                 if (s == 4)
                 {
                     Add(prefix + "/hat", () => BallCatalog.BuildHat(s, m)!);
@@ -79,7 +81,15 @@ public sealed partial class ArtLibrary
                 Add(prefix + "/flat", () => BallCatalog.BuildFlat(s, Get(prefix + "/surface"), s == 4 ? Get(prefix + "/hat") : null));
             }
             int id = skin;
-            Add($"skin/{id}/card", () => ShopCardArt.Build(id, Enumerable.Range(0, BallCatalog.ModelCount(id)).Select(m => Get($"skin/{id}/{m}/flat")).ToArray()));
+            if (id == 0)
+            {
+                // The plain ball is shown as the game shows it: tinted, three colours at once.
+                Add("skin/0/card", () => ShopCardArt.Build(0, new[] { Palette.Red, Palette.Yellow, Palette.Blue }
+                    .Select(tint => (BallCatalog.Tinted(Get("skin/0/0/surface-large"), tint), (ArtImage?)null)).ToArray()));
+                continue;
+            }
+            Add($"skin/{id}/card", () => ShopCardArt.Build(id, Enumerable.Range(0, BallCatalog.ModelCount(id))
+                .Select(m => (Get($"skin/{id}/{m}/surface-large"), id == 4 ? Get($"skin/{id}/{m}/hat") : null)).ToArray()));
         }
     }
 }

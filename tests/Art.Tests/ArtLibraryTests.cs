@@ -15,6 +15,8 @@ public class ArtLibraryTests
 
     public static TheoryData<string> AllNames() => [.. Library.Names];
 
+    private static bool IsSurface(string name) => name.Contains("/surface", StringComparison.Ordinal);
+
     [Theory]
     [InlineData("coin", 64, 64)]
     [InlineData("icon/coin", 32, 32)]
@@ -52,6 +54,7 @@ public class ArtLibraryTests
     [InlineData("background", 256, 256)]
     [InlineData("ui/panel", 96, 96)]
     [InlineData("skin/3/1/surface", 128, 64)]
+    [InlineData("skin/3/1/surface-large", 256, 128)]
     [InlineData("skin/1/2/flat", 64, 64)]
     [InlineData("skin/0/card", 128, 128)]
     public void Named_pictures_exist_with_their_size(string name, int width, int height)
@@ -68,14 +71,14 @@ public class ArtLibraryTests
         // The quiet bottom-bar tab is see-through by design; everything else has a solid body.
         Assert.Contains(img.Pixels, c => c.A >= (name == "ui/tab" ? 60 : 255));
         Assert.True(img.Pixels.Distinct().Count() > 1, $"{name} is a single colour");
-        if (!FullBleed.Contains(name) && !name.EndsWith("/surface", StringComparison.Ordinal))
+        if (!FullBleed.Contains(name) && !IsSurface(name))
         {
             foreach (var (x, y) in new[] { (0, 0), (img.Width - 1, 0), (0, img.Height - 1), (img.Width - 1, img.Height - 1) })
             {
                 Assert.True(img[x, y].A == 0, $"{name} has an opaque corner at ({x}, {y})");
             }
         }
-        else if (name.EndsWith("/surface", StringComparison.Ordinal))
+        else if (IsSurface(name))
         {
             Assert.All(img.Pixels, c => Assert.Equal(255, c.A));
         }
@@ -85,7 +88,7 @@ public class ArtLibraryTests
     [MemberData(nameof(AllNames))]
     public void Textures_that_wrap_have_no_seam(string name)
     {
-        bool wraps = Tiles.Contains(name) || name.EndsWith("/surface", StringComparison.Ordinal);
+        bool wraps = Tiles.Contains(name) || IsSurface(name);
         if (!wraps)
         {
             return;

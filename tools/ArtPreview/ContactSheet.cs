@@ -14,7 +14,7 @@ internal static class ContactSheet
         {
             for (int x = 0; x < sheet.Width; x++)
             {
-                bool dark = ((x / 8) + (y / 8)) % 2 == 0;
+                bool dark = ((x / 16) + (y / 16)) % 2 == 0;
                 sheet[x, y] = dark ? new Color(214, 218, 232) : new Color(236, 238, 246);
             }
         }

@@ -35,12 +35,12 @@ var listing = library.Names.Select(name =>
 });
 File.WriteAllLines(Path.Combine(outDir, "names.txt"), listing);
 
-foreach (var group in library.Names.GroupBy(Category))
+foreach (var group in library.Names.Where(n => !n.Contains("/surface", StringComparison.Ordinal)).GroupBy(Category))
 {
     var images = group.Select(library.Get).ToList();
     int cell = images.Max(i => Math.Max(i.Width, i.Height));
     cell = Math.Min(cell, 256);
-    int columns = Math.Min(images.Count, Math.Max(1, 1024 / (cell + 8)));
+    int columns = Math.Min(images.Count, Math.Max(1, 1100 / (cell + 8)));
     ArtImage sheet = ContactSheet.Build(images, columns, cell);
     if (zoom > 1)
     {
@@ -72,19 +72,22 @@ if (each)
     PngWriter.Save(ContactSheet.Build(framed, ArtLibrary.AvatarCount, 128), Path.Combine(outDir, "avatars-in-frames.png"));
 }
 
-// Rolling strip: each ball model turned in 45 degree steps, first about x, then about y.
+// Rolling strip: each ball model turned in 60 degree steps, first about x, then about y.
 var frames = new List<ArtImage>();
 foreach (string name in library.Names.Where(n => n.EndsWith("/surface", StringComparison.Ordinal)))
 {
     string[] parts = name.Split('/');
     var model = library.GetBall(int.Parse(parts[1], CultureInfo.InvariantCulture), int.Parse(parts[2], CultureInfo.InvariantCulture));
-    for (int step = 0; step < 8; step++)
+    for (int step = 0; step < 6; step++)
     {
-        var rotation = Quaternion.CreateFromAxisAngle(step < 4 ? Vector3.UnitX : Vector3.UnitY, (step % 4) * MathF.PI / 4f);
-        frames.Add(WithHat(SphereRasterizer.Render(model.Surface, rotation, 64, SphereStyle.DefaultLight, model.Style), model.Hat));
+        var rotation = Quaternion.CreateFromAxisAngle(step < 3 ? Vector3.UnitX : Vector3.UnitY, (step % 3) * MathF.PI / 3f);
+        frames.Add(WithHat(SphereRasterizer.Render(model.Surface, rotation, 64, SphereStyle.DefaultLight, model.Style), model.Hat).Resized(48, model.Hat == null ? 48 : 70));
     }
 }
-PngWriter.Save(ContactSheet.Build(frames, 8, 94, 4), Path.Combine(outDir, "rolling.png"));
+PngWriter.Save(ContactSheet.Build(frames, 12, 70, 4), Path.Combine(outDir, "rolling.png"));
+
+PngWriter.Save(MockScreens.Menu(library), Path.Combine(outDir, "mock-menu.png"));
+PngWriter.Save(MockScreens.Level(library), Path.Combine(outDir, "mock-level.png"));
 
 // Per-frame cost of the player ball: a 64x64 render into a reused picture.
 var ball = library.GetBall(3, 0);
@@ -122,7 +125,7 @@ static string Category(string name)
     string[] parts = name.Split('/');
     return parts[0] switch
     {
-        "skin" => "skin" + parts[1],
+        "skin" => "balls",
         "avatar" or "frame" => "profile",
         "icon" => "icons",
         "ui" => "ui",

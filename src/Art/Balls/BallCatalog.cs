@@ -2,6 +2,7 @@ using System.Numerics;
 using BurstDrop.Art.Drawing;
 using BurstDrop.Art.Imaging;
 using BurstDrop.Art.Spheres;
+using BurstDrop.Engine.Rendering;
 
 namespace BurstDrop.Art.Balls;
 
@@ -39,6 +40,20 @@ public static class BallCatalog
         _ => throw new ArgumentOutOfRangeException(nameof(skinId), skinId, "Skin ids run from 0 to 5."),
     };
 
+    /// <summary>
+    /// A copy of a surface multiplied by a tint. Tinting the plain ball's surface before rendering keeps
+    /// its highlight white, which looks better than tinting the finished sprite.
+    /// </summary>
+    public static ArtImage Tinted(ArtImage surface, Color tint)
+    {
+        var copy = new ArtImage(surface.Width, surface.Height);
+        for (int i = 0; i < copy.Pixels.Length; i++)
+        {
+            copy.Pixels[i] = surface.Pixels[i] * tint;
+        }
+        return copy;
+    }
+
     internal static SphereStyle Style(int skinId) => skinId switch
     {
         5 => SphereStyle.Egg,
@@ -46,7 +61,13 @@ public static class BallCatalog
         _ => SphereStyle.Ball,
     };
 
-    internal static ArtImage BuildSurface(int skinId, int model, int seed)
+    /// <summary>Pixel size of the surfaces used every frame, and of the sharper ones for big previews.</summary>
+    public const int SurfaceWidth = 128, LargeSurfaceWidth = 256;
+
+    internal static ArtImage BuildSurface(int skinId, int model, int seed, int width = SurfaceWidth) =>
+        SurfacePainter.Paint(Pattern(skinId, model, seed), width, width / 2);
+
+    private static Func<Vector3, Color> Pattern(int skinId, int model, int seed)
     {
         CheckModel(skinId, model);
         return (skinId, model) switch

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BurstDrop.Art.Drawing;
-using BurstDrop.Art.Imaging;
 using BurstDrop.Art.Spheres;
 using BurstDrop.Engine.Rendering;
 
@@ -13,7 +12,7 @@ internal static class ClassicSurfaces
     /// The tintable ball: near-white, so a tint multiplies into a clean colour, with a faint band
     /// and two soft stars so a spinning ball is seen to roll.
     /// </summary>
-    public static ArtImage Plain() => SurfacePainter.Paint(d =>
+    public static Func<Vector3, Color> Plain() => d =>
     {
         Color baseColor = Color.FromHex("#F7F8FC");
         Color mark = Color.FromHex("#C9CDDD");
@@ -30,15 +29,15 @@ internal static class ClassicSurfaces
             }
         }
         return baseColor;
-    });
+    };
 
     /// <summary>A billiard ball: solid or striped colour, a white disc with the number on the front and back.</summary>
-    public static ArtImage Billiard(Color color, int number, bool striped)
+    public static Func<Vector3, Color> Billiard(Color color, int number, bool striped)
     {
         float discRadius = MathF.Tan(0.5f);
         Sdf digits = Digits.Text(number.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, 0.42f, 0.09f);
         Color ink = Palette.Outline;
-        return SurfacePainter.Paint(d =>
+        return d =>
         {
             foreach (var centre in new[] { Vector3.UnitZ, -Vector3.UnitZ })
             {
@@ -52,15 +51,15 @@ internal static class ClassicSurfaces
                 return Palette.White;
             }
             return color;
-        });
+        };
     }
 
     /// <summary>The second plain model: a glossy marble of swirled teal, violet and cream.</summary>
-    public static ArtImage Marble(int seed)
+    public static Func<Vector3, Color> Marble(int seed)
     {
         var noise = new Noise(seed);
         Color deep = Color.FromHex("#3A4BC8"), mid = Color.FromHex("#2EC4B6"), swirl = Color.FromHex("#B18CFF"), cream = Color.FromHex("#FFF3D6");
-        return SurfacePainter.Paint(d =>
+        return d =>
         {
             Vector3 p = d * 1.6f;
             float warp = noise.Fractal(p + new Vector3(3.1f, 0, 0), 3);
@@ -70,6 +69,6 @@ internal static class ClassicSurfaces
             c = Brushes.Mix(c, swirl, MathF.Pow(bands, 6f) * 0.8f);
             float streak = MathF.Pow(Math.Clamp(1f - MathF.Abs(bands - 0.5f) * 6f, 0f, 1f), 2f);
             return Brushes.Mix(c, cream, streak * 0.7f);
-        });
+        };
     }
 }

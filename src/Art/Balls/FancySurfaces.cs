@@ -1,6 +1,5 @@
 using System.Numerics;
 using BurstDrop.Art.Drawing;
-using BurstDrop.Art.Imaging;
 using BurstDrop.Art.Spheres;
 using BurstDrop.Engine.Rendering;
 
@@ -10,11 +9,11 @@ namespace BurstDrop.Art.Balls;
 internal static class FancySurfaces
 {
     /// <summary>A coloured ball with round dots spread over it.</summary>
-    public static ArtImage Dotted(Color body, Color dot, int dots, float dotAngle)
+    public static Func<Vector3, Color> Dotted(Color body, Color dot, int dots, float dotAngle)
     {
         Vector3[] centres = SpherePoints.Even(dots);
         float limit = MathF.Cos(dotAngle);
-        return SurfacePainter.Paint(d =>
+        return d =>
         {
             foreach (var c in centres)
             {
@@ -24,15 +23,15 @@ internal static class FancySurfaces
                 }
             }
             return body;
-        });
+        };
     }
 
     /// <summary>A coloured ball with little stars spread over it.</summary>
-    public static ArtImage Starry(Color body, Color star, int count)
+    public static Func<Vector3, Color> Starry(Color body, Color star, int count)
     {
         Vector3[] centres = SpherePoints.Even(count);
         Sdf shape = Shapes.Star(Vector2.Zero, 0.26f, 0.12f, 5, 0f, 0.03f);
-        return SurfacePainter.Paint(d =>
+        return d =>
         {
             foreach (var c in centres)
             {
@@ -43,18 +42,18 @@ internal static class FancySurfaces
                 }
             }
             return body;
-        });
+        };
     }
 
     /// <summary>Cream shell with brown speckles of many sizes.</summary>
-    public static ArtImage SpeckledEgg(int seed)
+    public static Func<Vector3, Color> SpeckledEgg(int seed)
     {
         var rnd = new SeededRandom(seed);
         Vector3[] spots = SpherePoints.Even(90);
         float[] sizes = spots.Select(_ => MathF.Cos(rnd.Range(0.025f, 0.075f))).ToArray();
         var noise = new Noise(seed);
         Color shell = Color.FromHex("#F6E6CB"), shellDark = Color.FromHex("#EBD3AE"), speck = Color.FromHex("#A8683C"), speckLight = Color.FromHex("#C99266");
-        return SurfacePainter.Paint(d =>
+        return d =>
         {
             for (int i = 0; i < spots.Length; i++)
             {
@@ -64,14 +63,14 @@ internal static class FancySurfaces
                 }
             }
             return Brushes.Mix(shell, shellDark, noise.Fractal(d * 3f, 3));
-        });
+        };
     }
 
     /// <summary>A painted egg: pastel bands with a zigzag and a row of dots.</summary>
-    public static ArtImage StripedEgg()
+    public static Func<Vector3, Color> StripedEgg()
     {
         Color baseColor = Color.FromHex("#8FD3FF"), zig = Palette.Pink, band = Palette.Yellow, dot = Palette.White;
-        return SurfacePainter.Paint(d =>
+        return d =>
         {
             float lon = MathF.Atan2(d.X, d.Z);
             float zigzag = 0.12f * MathF.Abs(((lon * 8f / MathF.PI) % 2f + 2f) % 2f - 1f) * 2f - 0.12f;
@@ -90,17 +89,17 @@ internal static class FancySurfaces
                 return dot;
             }
             return baseColor;
-        });
+        };
     }
 
     /// <summary>Burnished gold with soft lighter swirls and a few tiny sparkles.</summary>
-    public static ArtImage GoldenEgg(int seed)
+    public static Func<Vector3, Color> GoldenEgg(int seed)
     {
         var noise = new Noise(seed);
         Vector3[] sparkles = SpherePoints.Even(14);
         Sdf twinkle = Shapes.Star(Vector2.Zero, 0.2f, 0.05f, 4, 0f, 0.01f);
         Color gold = Palette.Gold, deep = Palette.GoldDark, light = Palette.GoldLight;
-        return SurfacePainter.Paint(d =>
+        return d =>
         {
             foreach (var c in sparkles)
             {
@@ -113,6 +112,6 @@ internal static class FancySurfaces
             float n = noise.Fractal(d * 2.5f, 4);
             Color c2 = Brushes.Mix(deep, gold, Math.Clamp(n * 2f - 0.3f, 0f, 1f));
             return Brushes.Mix(c2, light, MathF.Pow(Math.Clamp(n * 1.6f - 0.6f, 0f, 1f), 2f));
-        });
+        };
     }
 }

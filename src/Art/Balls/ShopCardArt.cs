@@ -1,29 +1,46 @@
+using System.Numerics;
 using BurstDrop.Art.Imaging;
+using BurstDrop.Art.Spheres;
 
 namespace BurstDrop.Art.Balls;
 
-/// <summary>The picture on a skin's shop card: its models side by side, the first in front.</summary>
+/// <summary>The picture on a skin's shop card: its models rendered at card size, the first in front.</summary>
 internal static class ShopCardArt
 {
     public const int Size = 128;
 
-    public static ArtImage Build(int skinId, IReadOnlyList<ArtImage> flats)
+    public static ArtImage Build(int skinId, IReadOnlyList<(ArtImage Surface, ArtImage? Hat)> models)
     {
         var card = new ArtImage(Size, Size);
-        if (flats.Count == 1)
+        SphereStyle style = BallCatalog.Style(skinId);
+        if (models.Count == 1)
         {
-            ArtImage big = flats[0].Resized(flats[0].Width * 3 / 2, flats[0].Height * 3 / 2);
-            Place(card, big, 64, 66 + (int)(big.Pivot.Y - big.Height / 2f) / 2);
+            Ball(card, models[0], style, 100, new Vector2(64, 66));
             return card;
         }
-        // Back pair first so the middle ball overlaps them.
-        int lift = skinId == 4 ? 10 : 0;
-        Place(card, flats[1].Resized(flats[1].Width * 7 / 8, flats[1].Height * 7 / 8), 32, 58 + lift);
-        Place(card, flats[2].Resized(flats[2].Width * 7 / 8, flats[2].Height * 7 / 8), 96, 58 + lift);
-        Place(card, flats[0], 64, 82 + lift / 2);
+        // Back pair first so the front ball overlaps them; hats need the balls lower and apart.
+        if (models.Any(m => m.Hat != null))
+        {
+            Ball(card, models[1], style, 48, new Vector2(27, 78));
+            Ball(card, models[2], style, 48, new Vector2(101, 78));
+            Ball(card, models[0], style, 62, new Vector2(64, 94));
+            return card;
+        }
+        Ball(card, models[1], style, 58, new Vector2(33, 54));
+        Ball(card, models[2], style, 58, new Vector2(95, 54));
+        Ball(card, models[0], style, 74, new Vector2(64, 84));
         return card;
     }
 
-    private static void Place(ArtImage card, ArtImage sprite, int x, int y) =>
-        card.DrawImage(sprite, x - (int)sprite.Pivot.X, y - (int)sprite.Pivot.Y);
+    private static void Ball(ArtImage card, (ArtImage Surface, ArtImage? Hat) model, SphereStyle style, int size, Vector2 centre)
+    {
+        ArtImage ball = SphereRasterizer.Render(model.Surface, BallCatalog.DisplayRotation, size, SphereStyle.DefaultLight, style);
+        card.DrawImage(ball, (int)(centre.X - size / 2f), (int)(centre.Y - size / 2f));
+        if (model.Hat is { } hat)
+        {
+            float k = size / (float)BallCatalog.SpriteSize;
+            ArtImage scaled = hat.Resized((int)(hat.Width * k), (int)(hat.Height * k));
+            card.DrawImage(scaled, (int)(centre.X - scaled.Pivot.X), (int)(centre.Y - scaled.Pivot.Y));
+        }
+    }
 }

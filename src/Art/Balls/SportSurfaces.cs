@@ -1,6 +1,5 @@
 using System.Numerics;
 using BurstDrop.Art.Drawing;
-using BurstDrop.Art.Imaging;
 using BurstDrop.Art.Spheres;
 using BurstDrop.Engine.Rendering;
 
@@ -10,14 +9,14 @@ namespace BurstDrop.Art.Balls;
 internal static class SportSurfaces
 {
     /// <summary>The 12 dark pentagons and 20 white hexagons are the cells nearest each corner of an icosahedron and a dodecahedron.</summary>
-    public static ArtImage Soccer()
+    public static Func<Vector3, Color> Soccer()
     {
         // Turn the pattern so a pentagon sits near the front but not dead centre.
         var turn = Quaternion.CreateFromYawPitchRoll(0.35f, 0.3f, 0.1f);
         Vector3[] pentagons = SpherePoints.Icosahedron().Select(v => Vector3.Transform(v, turn)).ToArray();
         Vector3[] hexagons = SpherePoints.Dodecahedron().Select(v => Vector3.Transform(v, turn)).ToArray();
         Color dark = Palette.Outline, white = Palette.White, seam = Color.FromHex("#C9CDE0");
-        return SurfacePainter.Paint(d =>
+        return d =>
         {
             float best = -2f, second = -2f;
             bool bestIsPentagon = false;
@@ -48,16 +47,16 @@ internal static class SportSurfaces
                 return bestIsPentagon ? dark : seam;
             }
             return bestIsPentagon ? dark : white;
-        });
+        };
     }
 
     /// <summary>Orange with a pebbled grain and the dark seams: two great circles and two side curves.</summary>
-    public static ArtImage Basketball(int seed)
+    public static Func<Vector3, Color> Basketball(int seed)
     {
         var noise = new Noise(seed);
         Color orange = Color.FromHex("#F58A34"), light = Color.FromHex("#FFA552"), line = Palette.Outline;
         var tilt = Quaternion.CreateFromYawPitchRoll(0.4f, 0.25f, 0f);
-        return SurfacePainter.Paint(d =>
+        return d =>
         {
             Vector3 q = Vector3.Transform(d, Quaternion.Conjugate(tilt));
             const float w = 0.035f;
@@ -68,11 +67,11 @@ internal static class SportSurfaces
             }
             float grain = noise.Value(d * 22f);
             return Brushes.Mix(orange, light, grain * 0.5f);
-        });
+        };
     }
 
     /// <summary>A fuzzy yellow-green ball with the white curving seam.</summary>
-    public static ArtImage Tennis(int seed)
+    public static Func<Vector3, Color> Tennis(int seed)
     {
         var noise = new Noise(seed);
         Color felt = Color.FromHex("#D4EE4E"), feltDark = Color.FromHex("#B5D63A"), seam = Palette.White, edge = Color.FromHex("#E9F7A6");
@@ -86,7 +85,7 @@ internal static class SportSurfaces
             var p = new Vector3(a * MathF.Cos(t) + b * MathF.Cos(3 * t), a * MathF.Sin(t) - b * MathF.Sin(3 * t), c * MathF.Sin(2 * t));
             seamPoints[i] = Vector3.Transform(Vector3.Normalize(p), tilt);
         }
-        return SurfacePainter.Paint(d =>
+        return d =>
         {
             float nearest = float.MaxValue;
             foreach (var s in seamPoints)
@@ -100,6 +99,6 @@ internal static class SportSurfaces
             }
             Color fuzz = Brushes.Mix(felt, feltDark, noise.Fractal(d * 14f, 3));
             return dist < 0.085f ? Brushes.Mix(edge, fuzz, (dist - 0.06f) / 0.025f) : fuzz;
-        });
+        };
     }
 }
