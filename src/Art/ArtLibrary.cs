@@ -58,6 +58,10 @@ public sealed partial class ArtLibrary
         return new BallModel(skinId, model, Get(prefix + "/surface"), Get(prefix + "/flat"), hat, BallCatalog.Style(skinId), BallCatalog.DisplayRotation);
     }
 
+    /// <summary>A lone model is drawn big on its card and needs the sharper surface; three share the card and do not.</summary>
+    private ArtImage CardSurface(int skinId, int model) =>
+        Get($"skin/{skinId}/{model}/" + (BallCatalog.ModelCount(skinId) == 1 ? "surface-large" : "surface"));
+
     private void Add(string name, Func<ArtImage> build)
     {
         _images.Add(name, new Lazy<ArtImage>(build, LazyThreadSafetyMode.ExecutionAndPublication));
@@ -89,7 +93,7 @@ public sealed partial class ArtLibrary
                 continue;
             }
             Add($"skin/{id}/card", () => ShopCardArt.Build(id, Enumerable.Range(0, BallCatalog.ModelCount(id))
-                .Select(m => (Get($"skin/{id}/{m}/surface-large"), id == 4 ? Get($"skin/{id}/{m}/hat") : null)).ToArray()));
+                .Select(m => (CardSurface(id, m), id == 4 ? Get($"skin/{id}/{m}/hat") : null)).ToArray()));
         }
     }
 }

@@ -20,11 +20,15 @@ Directory.CreateDirectory(outDir);
 
 var build = Stopwatch.StartNew();
 var library = new ArtLibrary();
+var costs = new List<(string Name, double Ms)>();
 foreach (string name in library.Names)
 {
+    long before = Stopwatch.GetTimestamp();
     _ = library.Get(name);
+    costs.Add((name, Stopwatch.GetElapsedTime(before).TotalMilliseconds));
 }
-Console.WriteLine($"built {library.Names.Count} images in {build.ElapsedMilliseconds} ms");
+Console.WriteLine($"built {library.Names.Count} images in {build.ElapsedMilliseconds} ms; slowest: "
+    + string.Join(", ", costs.OrderByDescending(c => c.Ms).Take(14).Select(c => $"{c.Name} {c.Ms:F0} ms")));
 
 // The catalogue: every name with its size, pivot and nine-slice borders.
 var listing = library.Names.Select(name =>

@@ -12,24 +12,29 @@ internal static class ClassicSurfaces
     /// The tintable ball: near-white, so a tint multiplies into a clean colour, with a faint band
     /// and two soft stars so a spinning ball is seen to roll.
     /// </summary>
-    public static Func<Vector3, Color> Plain() => d =>
+    public static Func<Vector3, Color> Plain()
     {
         Color baseColor = Color.FromHex("#F7F8FC");
         Color mark = Color.FromHex("#C9CDDD");
         var band = Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f));
-        if (MathF.Abs(Vector3.Dot(d, band)) < 0.09f)
+        Sdf star = Shapes.Star(Vector2.Zero, 0.42f, 0.2f, 5, 0f, 0.05f);
+        var stars = new[] { new DecalFrame(Vector3.UnitZ, Vector3.UnitY), new DecalFrame(-Vector3.UnitZ, Vector3.UnitY) };
+        return d =>
         {
-            return mark;
-        }
-        foreach (var (centre, up) in new[] { (Vector3.UnitZ, Vector3.UnitY), (-Vector3.UnitZ, Vector3.UnitY) })
-        {
-            if (SurfacePainter.Decal(d, centre, up) is Vector2 q && Shapes.Star(Vector2.Zero, 0.42f, 0.2f, 5, 0f, 0.05f)(q) < 0f)
+            if (MathF.Abs(Vector3.Dot(d, band)) < 0.09f)
             {
                 return mark;
             }
-        }
-        return baseColor;
-    };
+            foreach (var frame in stars)
+            {
+                if (frame.Project(d) is Vector2 q && star(q) < 0f)
+                {
+                    return mark;
+                }
+            }
+            return baseColor;
+        };
+    }
 
     /// <summary>A billiard ball: solid or striped colour, a white disc with the number on the front and back.</summary>
     public static Func<Vector3, Color> Billiard(Color color, int number, bool striped)
@@ -37,11 +42,12 @@ internal static class ClassicSurfaces
         float discRadius = MathF.Tan(0.5f);
         Sdf digits = Digits.Text(number.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, 0.42f, 0.09f);
         Color ink = Palette.Outline;
+        var discs = new[] { new DecalFrame(Vector3.UnitZ, Vector3.UnitY), new DecalFrame(-Vector3.UnitZ, Vector3.UnitY) };
         return d =>
         {
-            foreach (var centre in new[] { Vector3.UnitZ, -Vector3.UnitZ })
+            foreach (var disc in discs)
             {
-                if (SurfacePainter.Decal(d, centre, Vector3.UnitY) is Vector2 q && q.Length() < discRadius)
+                if (disc.Project(d) is Vector2 q && q.Length() < discRadius)
                 {
                     return digits(q) < 0f ? ink : Palette.White;
                 }

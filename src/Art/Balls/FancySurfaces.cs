@@ -29,14 +29,13 @@ internal static class FancySurfaces
     /// <summary>A coloured ball with little stars spread over it.</summary>
     public static Func<Vector3, Color> Starry(Color body, Color star, int count)
     {
-        Vector3[] centres = SpherePoints.Even(count);
+        DecalFrame[] frames = SpherePoints.Even(count).Select(c => new DecalFrame(c, MathF.Abs(c.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY)).ToArray();
         Sdf shape = Shapes.Star(Vector2.Zero, 0.26f, 0.12f, 5, 0f, 0.03f);
         return d =>
         {
-            foreach (var c in centres)
+            foreach (var frame in frames)
             {
-                Vector3 up = MathF.Abs(c.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY;
-                if (SurfacePainter.Decal(d, c, up) is Vector2 q && q.LengthSquared() < 0.1f && shape(q) < 0f)
+                if (frame.Project(d) is Vector2 q && q.LengthSquared() < 0.1f && shape(q) < 0f)
                 {
                     return star;
                 }
@@ -96,15 +95,14 @@ internal static class FancySurfaces
     public static Func<Vector3, Color> GoldenEgg(int seed)
     {
         var noise = new Noise(seed);
-        Vector3[] sparkles = SpherePoints.Even(14);
+        DecalFrame[] sparkles = SpherePoints.Even(14).Select(c => new DecalFrame(c, MathF.Abs(c.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY)).ToArray();
         Sdf twinkle = Shapes.Star(Vector2.Zero, 0.2f, 0.05f, 4, 0f, 0.01f);
         Color gold = Palette.Gold, deep = Palette.GoldDark, light = Palette.GoldLight;
         return d =>
         {
-            foreach (var c in sparkles)
+            foreach (var frame in sparkles)
             {
-                Vector3 up = MathF.Abs(c.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY;
-                if (SurfacePainter.Decal(d, c, up) is Vector2 q && q.LengthSquared() < 0.05f && twinkle(q) < 0f)
+                if (frame.Project(d) is Vector2 q && q.LengthSquared() < 0.05f && twinkle(q) < 0f)
                 {
                     return Palette.White;
                 }

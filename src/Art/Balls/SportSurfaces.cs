@@ -87,10 +87,21 @@ internal static class SportSurfaces
         }
         return d =>
         {
+            // Coarse pass over every eighth point, then a fine pass around the best one.
+            int best = 0;
             float nearest = float.MaxValue;
-            foreach (var s in seamPoints)
+            for (int i = 0; i < seamPoints.Length; i += 8)
             {
-                nearest = MathF.Min(nearest, Vector3.DistanceSquared(d, s));
+                float e = Vector3.DistanceSquared(d, seamPoints[i]);
+                if (e < nearest)
+                {
+                    nearest = e;
+                    best = i;
+                }
+            }
+            for (int k = -8; k <= 8; k++)
+            {
+                nearest = MathF.Min(nearest, Vector3.DistanceSquared(d, seamPoints[(best + k + seamPoints.Length) % seamPoints.Length]));
             }
             float dist = MathF.Sqrt(nearest);
             if (dist < 0.06f)

@@ -38,21 +38,4 @@ public static class SurfacePainter
         }
         return image;
     }
-
-    /// <summary>
-    /// Flat coordinates of <paramref name="direction"/> on the plane touching the ball at
-    /// <paramref name="center"/> (x to the right, y downward as in a picture, 1 unit = 45 degrees
-    /// away), for drawing flat shapes such as numbers onto the ball; null on the far half.
-    /// </summary>
-    public static Vector2? Decal(Vector3 direction, Vector3 center, Vector3 up)
-    {
-        float depth = Vector3.Dot(direction, center);
-        if (depth <= 0.05f)
-        {
-            return null;
-        }
-        Vector3 right = Vector3.Normalize(Vector3.Cross(up, center));
-        Vector3 trueUp = Vector3.Cross(center, right);
-        return new Vector2(Vector3.Dot(direction, right) / depth, -Vector3.Dot(direction, trueUp) / depth);
-    }
 }
