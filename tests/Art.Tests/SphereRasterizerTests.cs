@@ -141,6 +141,24 @@ public class SphereRasterizerTests
     }
 
     [Fact]
+    public void A_light_that_changes_every_frame_does_not_pile_up_cached_tables()
+    {
+        var target = new ArtImage(16, 16);
+        for (int i = 0; i < 200; i++)
+        {
+            SphereRasterizer.RenderInto(target, Compass, Quaternion.Identity, new Vector3(i * 0.01f, 0.5f, 1f));
+        }
+        Assert.InRange(SphereTable.CachedCount, 1, SphereTable.MaxCached);
+    }
+
+    [Fact]
+    public void A_picture_that_is_not_square_is_refused()
+    {
+        var error = Assert.Throws<ArgumentException>(() => SphereRasterizer.RenderInto(new ArtImage(64, 32), Compass, Quaternion.Identity, Vector3.UnitZ));
+        Assert.Contains("64x32", error.Message);
+    }
+
+    [Fact]
     public void Light_from_the_left_brightens_the_left_side()
     {
         var plain = SurfacePainter.Paint(_ => new Color(180, 180, 180));

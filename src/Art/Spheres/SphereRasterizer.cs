@@ -25,7 +25,11 @@ public static class SphereRasterizer
     public static void RenderInto(ArtImage target, ArtImage surface, Quaternion rotation, Vector3 lightDir, SphereStyle? style = null)
     {
         style ??= SphereStyle.Ball;
-        int size = Math.Min(target.Width, target.Height);
+        if (target.Width != target.Height)
+        {
+            throw new ArgumentException($"A ball is drawn into a square picture, not {target.Width}x{target.Height}.", nameof(target));
+        }
+        int size = target.Width;
         Vector3 light = Vector3.Normalize(lightDir);
         Vector3 half = Vector3.Normalize(light + Vector3.UnitZ);
         Quaternion toBall = Quaternion.Conjugate(Quaternion.Normalize(rotation));

@@ -9,6 +9,9 @@ namespace BurstDrop.Art.Spheres;
 /// </summary>
 internal sealed class SphereTable
 {
+    /// <summary>Enough for every size and light a game uses at once; a caller that varies the light every frame must not grow memory without end.</summary>
+    internal const int MaxCached = 16;
+
     private static readonly ConcurrentDictionary<(int, Vector3, SphereStyle), SphereTable> Cache = new();
 
     private SphereTable(int size, Vector3 light, SphereStyle style)
@@ -65,6 +68,27 @@ internal sealed class SphereTable
     /// <summary>Coverage of the body and its outline together.</summary>
     public float[] Cover { get; }
 
-    public static SphereTable For(int size, Vector3 light, SphereStyle style) =>
-        Cache.GetOrAdd((size, light, style), key => new SphereTable(key.Item1, key.Item2, key.Item3));
+    internal static int CachedCount => Cache.Count;
+
+    public static SphereTable For(int size, Vector3 light, SphereStyle style)
+    {
+        var key = (size, light, style);
+        if (Cache.TryGetValue(key, out var table))
+        {
+            return table;
+        }
+        lock (Cache)
+        {
+            if (!Cache.TryGetValue(key, out table))
+            {
+                if (Cache.Count >= MaxCached)
+                {
+                    Cache.Clear();
+                }
+                table = new SphereTable(size, light, style);
+                Cache[key] = table;
+            }
+            return table;
+        }
+    }
 }
