@@ -9,7 +9,12 @@ public sealed partial class ArtLibrary
     private readonly Dictionary<string, NineSlice> _slices = new(StringComparer.Ordinal);
 
     /// <summary>The nine-slice borders of a stretchable picture ("ui/panel", "ui/button/green"...), or null for a fixed one.</summary>
-    public NineSlice? GetSlices(string name) => _slices.TryGetValue(name, out var s) ? s : null;
+    /// <remarks>The borders are in pixels of the picture, so they follow <see cref="Scale"/>.</remarks>
+    public NineSlice? GetSlices(string name) => _slices.TryGetValue(name, out var s)
+        ? new NineSlice(Px(s.Left), Px(s.Top), Px(s.Right), Px(s.Bottom))
+        : null;
+
+    private int Px(int designUnits) => (int)MathF.Round(designUnits * Scale);
 
     private void RegisterInterface()
     {

@@ -16,10 +16,16 @@ public sealed partial class ArtLibrary
     private readonly Dictionary<string, Lazy<ArtImage>> _images = new(StringComparer.Ordinal);
     private readonly List<string> _names = [];
 
-    /// <summary>A library whose random details (speckles, marble veins) follow <paramref name="seed"/>.</summary>
-    public ArtLibrary(int seed = 7)
+    /// <summary>
+    /// A library whose random details (speckles, marble veins) follow <paramref name="seed"/>, drawn
+    /// <paramref name="scale"/> times the design size (1 suits a 540x960 picture, 2 a 1080x1920 one).
+    /// </summary>
+    public ArtLibrary(int seed = 7, float scale = 1f)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(scale, 0.25f);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(scale, 8f);
         Seed = seed;
+        Scale = scale;
         RegisterBalls();
         RegisterPieces();
         RegisterProfile();
@@ -30,6 +36,9 @@ public sealed partial class ArtLibrary
     public static ArtLibrary Shared => SharedLibrary.Value;
 
     public int Seed { get; }
+
+    /// <summary>Pixels per design unit of every picture (each picture's <see cref="ArtImage.Scale"/>).</summary>
+    public float Scale { get; }
 
     /// <summary>Every name, in a stable order grouped by kind.</summary>
     public IReadOnlyList<string> Names => _names;
@@ -64,7 +73,11 @@ public sealed partial class ArtLibrary
 
     private void Add(string name, Func<ArtImage> build)
     {
-        _images.Add(name, new Lazy<ArtImage>(build, LazyThreadSafetyMode.ExecutionAndPublication));
+        _images.Add(name, new Lazy<ArtImage>(() =>
+        {
+            using var scope = DrawScale.Use(Scale);
+            return build();
+        }, LazyThreadSafetyMode.ExecutionAndPublication));
         _names.Add(name);
     }
 

@@ -6,10 +6,11 @@ using BurstDrop.Art.Imaging;
 using BurstDrop.Art.Spheres;
 using BurstDrop.ArtPreview;
 
-// art-preview OUTDIR [--each] [--scale N]: contact sheets per kind, a rolling-ball strip and the render time.
+// art-preview OUTDIR [--each] [--scale N] [--draw-scale S]: contact sheets per kind, a rolling-ball
+// strip, rough screen layouts and the render time. --scale zooms the sheets; --draw-scale draws the art larger.
 if (args.Length == 0 || args[0].StartsWith('-'))
 {
-    Console.Error.WriteLine("usage: art-preview OUTDIR [--each] [--scale N]");
+    Console.Error.WriteLine("usage: art-preview OUTDIR [--each] [--scale N] [--draw-scale S]");
     return 2;
 }
 string outDir = args[0];
@@ -19,7 +20,9 @@ int zoom = scaleIndex >= 0 && scaleIndex + 1 < args.Length ? int.Parse(args[scal
 Directory.CreateDirectory(outDir);
 
 var build = Stopwatch.StartNew();
-var library = new ArtLibrary();
+int drawScaleIndex = Array.IndexOf(args, "--draw-scale");
+float drawScale = drawScaleIndex >= 0 && drawScaleIndex + 1 < args.Length ? float.Parse(args[drawScaleIndex + 1], CultureInfo.InvariantCulture) : 1f;
+var library = new ArtLibrary(7, drawScale);
 var costs = new List<(string Name, double Ms)>();
 foreach (string name in library.Names)
 {
@@ -90,8 +93,12 @@ foreach (string name in library.Names.Where(n => n.EndsWith("/surface", StringCo
 }
 PngWriter.Save(ContactSheet.Build(frames, 12, 70, 4), Path.Combine(outDir, "rolling.png"));
 
-PngWriter.Save(MockScreens.Menu(library), Path.Combine(outDir, "mock-menu.png"));
-PngWriter.Save(MockScreens.Level(library), Path.Combine(outDir, "mock-level.png"));
+if (drawScale == 1f)
+{
+    // The layouts are in 540x960 pixels, so they only make sense at the design size.
+    PngWriter.Save(MockScreens.Menu(library), Path.Combine(outDir, "mock-menu.png"));
+    PngWriter.Save(MockScreens.Level(library), Path.Combine(outDir, "mock-level.png"));
+}
 
 // Per-frame cost of the player ball: a 64x64 render into a reused picture.
 var ball = library.GetBall(3, 0);

@@ -64,8 +64,12 @@ public static class BallCatalog
     /// <summary>Pixel size of the surfaces used every frame, and of the sharper ones for big previews.</summary>
     public const int SurfaceWidth = 128, LargeSurfaceWidth = 256;
 
-    internal static ArtImage BuildSurface(int skinId, int model, int seed, int width = SurfaceWidth) =>
-        SurfacePainter.Paint(Pattern(skinId, model, seed), width, width / 2);
+    /// <summary>A surface <paramref name="width"/> texels around at draw scale 1, more at a larger scale.</summary>
+    internal static ArtImage BuildSurface(int skinId, int model, int seed, int width = SurfaceWidth)
+    {
+        int texels = 2 * (int)MathF.Round(width * DrawScale.Current / 2f);
+        return SurfacePainter.Paint(Pattern(skinId, model, seed), texels, texels / 2);
+    }
 
     private static Func<Vector3, Color> Pattern(int skinId, int model, int seed)
     {
@@ -103,13 +107,16 @@ public static class BallCatalog
     /// <summary>The flat sprite: the surface rendered in the three-quarter view, with the hat on top when there is one.</summary>
     internal static ArtImage BuildFlat(int skinId, ArtImage surface, ArtImage? hat)
     {
-        ArtImage ball = SphereRasterizer.Render(surface, DisplayRotation, SpriteSize, SphereStyle.DefaultLight, Style(skinId));
+        float scale = DrawScale.Current;
+        int size = (int)MathF.Round(SpriteSize * scale);
+        var ball = new ArtImage(size, size) { Scale = scale };
+        SphereRasterizer.RenderInto(ball, surface, DisplayRotation, SphereStyle.DefaultLight, Style(skinId));
         if (hat == null)
         {
             return ball;
         }
-        int headroom = (int)MathF.Ceiling(hat.Pivot.Y - SpriteSize / 2f);
-        var flat = new ArtImage(SpriteSize, SpriteSize + headroom) { Pivot = new Vector2(SpriteSize / 2f, headroom + SpriteSize / 2f) };
+        int headroom = (int)MathF.Ceiling(hat.Pivot.Y - size / 2f);
+        var flat = new ArtImage(size, size + headroom) { Scale = scale, Pivot = new Vector2(size / 2f, headroom + size / 2f) };
         flat.DrawImage(ball, 0, headroom);
         flat.DrawImage(hat, (int)(flat.Pivot.X - hat.Pivot.X), (int)(flat.Pivot.Y - hat.Pivot.Y));
         return flat;

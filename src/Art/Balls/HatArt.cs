@@ -72,7 +72,7 @@ internal static class HatArt
         return img;
     }
 
-    private static ArtImage New() => new(Width, Height) { Pivot = BallCentre };
+    private static ArtImage New() => ArtImage.Design(Width, Height).WithDesignPivot(BallCentre);
 
     private static Vector2 Rotate(Vector2 p, Vector2 pivot, float a)
     {

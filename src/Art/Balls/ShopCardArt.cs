@@ -11,7 +11,7 @@ internal static class ShopCardArt
 
     public static ArtImage Build(int skinId, IReadOnlyList<(ArtImage Surface, ArtImage? Hat)> models)
     {
-        var card = new ArtImage(Size, Size);
+        var card = ArtImage.Design(Size, Size);
         SphereStyle style = BallCatalog.Style(skinId);
         if (models.Count == 1)
         {
@@ -32,10 +32,13 @@ internal static class ShopCardArt
         return card;
     }
 
+    /// <summary>One ball <paramref name="size"/> design units across, centred on a design point.</summary>
     private static void Ball(ArtImage card, (ArtImage Surface, ArtImage? Hat) model, SphereStyle style, int size, Vector2 centre)
     {
-        ArtImage ball = SphereRasterizer.Render(model.Surface, BallCatalog.DisplayRotation, size, SphereStyle.DefaultLight, style);
-        card.DrawImage(ball, (int)(centre.X - size / 2f), (int)(centre.Y - size / 2f));
+        int pixels = (int)MathF.Round(size * card.Scale);
+        centre *= card.Scale;
+        ArtImage ball = SphereRasterizer.Render(model.Surface, BallCatalog.DisplayRotation, pixels, SphereStyle.DefaultLight, style);
+        card.DrawImage(ball, (int)(centre.X - pixels / 2f), (int)(centre.Y - pixels / 2f));
         if (model.Hat is { } hat)
         {
             float k = size / (float)BallCatalog.SpriteSize;

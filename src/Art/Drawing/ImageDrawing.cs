@@ -7,6 +7,7 @@ namespace BurstDrop.Art.Drawing;
 /// <summary>
 /// Anti-aliased painting of distance-field shapes onto an <see cref="ArtImage"/>: each pixel is
 /// covered by how far its centre lies inside the edge, which gives one-pixel soft edges everywhere.
+/// Shapes, offsets and blur are in the picture's design units (pixels divided by its scale).
 /// </summary>
 public static class ImageDrawing
 {
@@ -14,12 +15,13 @@ public static class ImageDrawing
 
     public static void Fill(this ArtImage image, Sdf shape, Brush brush)
     {
+        float scale = image.Scale;
         for (int y = 0; y < image.Height; y++)
         {
             for (int x = 0; x < image.Width; x++)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                float coverage = Math.Clamp(0.5f - shape(p), 0f, 1f);
+                var p = DesignPoint(x, y, scale);
+                float coverage = Math.Clamp(0.5f - shape(p) * scale, 0f, 1f);
                 if (coverage > 0f)
                 {
                     image.Blend(x, y, brush(p), coverage);
@@ -31,12 +33,13 @@ public static class ImageDrawing
     /// <summary>Paints only where the shape overlaps pixels already painted (keeps details inside a body).</summary>
     public static void FillInside(this ArtImage image, Sdf shape, Brush brush)
     {
+        float scale = image.Scale;
         for (int y = 0; y < image.Height; y++)
         {
             for (int x = 0; x < image.Width; x++)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                float coverage = Math.Clamp(0.5f - shape(p), 0f, 1f);
+                var p = DesignPoint(x, y, scale);
+                float coverage = Math.Clamp(0.5f - shape(p) * scale, 0f, 1f);
                 Color under = image[x, y];
                 if (coverage > 0f && under.A > 0)
                 {
@@ -56,11 +59,12 @@ public static class ImageDrawing
     public static void Shadow(this ArtImage image, Sdf shape, Vector2 offset, float blur, Color color)
     {
         blur = MathF.Max(blur, 0.5f);
+        float scale = image.Scale;
         for (int y = 0; y < image.Height; y++)
         {
             for (int x = 0; x < image.Width; x++)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f) - offset;
+                var p = DesignPoint(x, y, scale) - offset;
                 float t = Math.Clamp(0.5f - shape(p) / (2f * blur), 0f, 1f);
                 float coverage = t * t * (3f - 2f * t);
                 if (coverage > 0f)
@@ -74,11 +78,12 @@ public static class ImageDrawing
     /// <summary>A glow: colour fading out from the shape's edge over <paramref name="radius"/> pixels.</summary>
     public static void Glow(this ArtImage image, Sdf shape, float radius, Color color)
     {
+        float scale = image.Scale;
         for (int y = 0; y < image.Height; y++)
         {
             for (int x = 0; x < image.Width; x++)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var p = DesignPoint(x, y, scale);
                 float d = shape(p);
                 float t = d <= 0f ? 1f : Math.Clamp(1f - d / radius, 0f, 1f);
                 if (t > 0f)
@@ -108,14 +113,18 @@ public static class ImageDrawing
     /// <summary>Keeps only what lies inside the shape (alpha multiplied by its coverage), for clipping avatars to a disc.</summary>
     public static void MaskWith(this ArtImage image, Sdf shape)
     {
+        float scale = image.Scale;
         for (int y = 0; y < image.Height; y++)
         {
             for (int x = 0; x < image.Width; x++)
             {
-                float coverage = Math.Clamp(0.5f - shape(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
+                float coverage = Math.Clamp(0.5f - shape(DesignPoint(x, y, scale)) * scale, 0f, 1f);
                 Color c = image[x, y];
                 image[x, y] = c with { A = (byte)(c.A * coverage + 0.5f) };
             }
         }
     }
+
+    /// <summary>The centre of pixel (x, y) in design units.</summary>
+    private static Vector2 DesignPoint(int x, int y, float scale) => new((x + 0.5f) / scale, (y + 0.5f) / scale);
 }

@@ -20,6 +20,26 @@ public sealed class ArtImage
         Pivot = new Vector2(width / 2f, height / 2f);
     }
 
+    /// <summary>
+    /// A picture laid out in design units, drawn at the current draw scale: its pixel size is the
+    /// design size times the scale, and drawing calls take design coordinates.
+    /// </summary>
+    public static ArtImage Design(float width, float height)
+    {
+        float scale = DrawScale.Current;
+        return new ArtImage((int)MathF.Round(width * scale), (int)MathF.Round(height * scale)) { Scale = scale };
+    }
+
+    /// <summary>Pixels per design unit: drawing calls on this picture take design coordinates.</summary>
+    public float Scale { get; init; } = 1f;
+
+    /// <summary>Sets the pivot from design coordinates.</summary>
+    public ArtImage WithDesignPivot(Vector2 designPivot)
+    {
+        Pivot = designPivot * Scale;
+        return this;
+    }
+
     public int Width { get; }
 
     public int Height { get; }
@@ -75,7 +95,11 @@ public sealed class ArtImage
             ToByte(outA * 255f));
     }
 
-    /// <summary>Draws another image on this one with its top-left at (x, y), clipped to this image.</summary>
+    /// <summary>Draws another picture with its top-left at a point in design units.</summary>
+    public void DrawImageAt(ArtImage source, float designX, float designY) =>
+        DrawImage(source, (int)MathF.Round(designX * Scale), (int)MathF.Round(designY * Scale));
+
+    /// <summary>Draws another image on this one with its top-left at pixel (x, y), clipped to this image.</summary>
     public void DrawImage(ArtImage source, int x, int y)
     {
         int x0 = Math.Max(0, x), y0 = Math.Max(0, y);
@@ -96,7 +120,7 @@ public sealed class ArtImage
     /// <summary>A copy scaled to a new size with a box/bilinear filter (good enough for previews and icons).</summary>
     public ArtImage Resized(int width, int height)
     {
-        var result = new ArtImage(width, height);
+        var result = new ArtImage(width, height) { Scale = Scale * width / Width };
         float sx = (float)Width / width, sy = (float)Height / height;
         int steps = Math.Max(1, (int)MathF.Ceiling(Math.Max(sx, sy)));
         for (int y = 0; y < height; y++)

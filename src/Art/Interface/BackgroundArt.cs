@@ -12,18 +12,16 @@ internal static class BackgroundArt
 
     public static ArtImage Build(int seed)
     {
-        var img = new ArtImage(Size, Size);
+        var img = ArtImage.Design(Size, Size);
         Color baseColor = Color.FromHex("#6F7CF0"), band = Color.FromHex("#7C89F5");
-        // Bands along x + y repeat every 128 pixels, so they meet themselves at every edge.
-        for (int y = 0; y < Size; y++)
+        // Bands along x + y repeat every 128 units, so they meet themselves at every edge.
+        img.Fill(Shapes.RoundedBox(-8, -8, Size + 16, Size + 16, 0), p =>
         {
-            for (int x = 0; x < Size; x++)
-            {
-                float s = ((x + y) % 128) / 128f;
-                float t = Math.Clamp((MathF.Abs(s - 0.5f) * 2f - 0.45f) * 8f, 0f, 1f);
-                img[x, y] = Brushes.Mix(band, baseColor, t);
-            }
-        }
+            float s = (p.X + p.Y) / 128f;
+            s -= MathF.Floor(s);
+            float t = Math.Clamp((MathF.Abs(s - 0.5f) * 2f - 0.45f) * 8f, 0f, 1f);
+            return Brushes.Mix(band, baseColor, t);
+        });
         var rnd = new SeededRandom(seed);
         var shapes = new List<(Vector2 At, int Kind, float Size, float Turn)>();
         const int cells = 4;

@@ -12,7 +12,7 @@ internal static class HandArt
 {
     public static ArtImage Build()
     {
-        var img = new ArtImage(128, 128) { Pivot = new Vector2(52, 12) };
+        var img = ArtImage.Design(128, 128).WithDesignPivot(new Vector2(52, 12));
         const float line = 3.2f;
         var skin = Palette.Skin;
         var skinShade = BurstDrop.Engine.Rendering.Color.FromHex("#F2B48C");

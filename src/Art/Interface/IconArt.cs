@@ -34,7 +34,7 @@ internal static class IconArt
 
     private static ArtImage WhiteGlyph(Sdf shape)
     {
-        var img = new ArtImage(Size, Size);
+        var img = ArtImage.Design(Size, Size);
         img.FillOutlined(shape, Palette.White, 2.6f);
         return img;
     }

@@ -16,7 +16,7 @@ internal static class PanelArt
     /// <summary>96x96: a cream card with a coloured header band 32 pixels tall.</summary>
     public static ArtImage Panel(Color header)
     {
-        var img = new ArtImage(96, 96);
+        var img = ArtImage.Design(96, 96);
         Sdf body = Shapes.RoundedBox(4, 4, 88, 84, 18);
         img.FillOutlined(body, Palette.Cream, 3f);
         img.FillInside(Shapes.Intersect(body, Shapes.Above(36)), Brushes.Vertical(4, 36, Palette.Shade(header, 1.2f), header));
@@ -27,7 +27,7 @@ internal static class PanelArt
     /// <summary>64x64: a white rounded card for shop and profile items.</summary>
     public static ArtImage Card()
     {
-        var img = new ArtImage(64, 64);
+        var img = ArtImage.Design(64, 64);
         img.FillOutlined(Shapes.RoundedBox(4, 4, 56, 54, 14), Brushes.Vertical(4, 58, Palette.White, Palette.LightGrey), 2.6f);
         return img;
     }
@@ -35,7 +35,7 @@ internal static class PanelArt
     /// <summary>64x56: a chunky button with a darker lip below its face and a gloss on top.</summary>
     public static ArtImage Button(Color color)
     {
-        var img = new ArtImage(64, 56);
+        var img = ArtImage.Design(64, 56);
         Sdf lip = Shapes.RoundedBox(4, 8, 56, 42, 16);
         Sdf face = Shapes.RoundedBox(4, 4, 56, 40, 16);
         img.FillOutlined(lip, Palette.Shade(color, 0.72f), 2.6f);
@@ -47,7 +47,7 @@ internal static class PanelArt
     /// <summary>64x64 bottom-bar backgrounds: a quiet translucent tab, or a bright raised one when selected.</summary>
     public static ArtImage Tab(bool selected)
     {
-        var img = new ArtImage(64, 64);
+        var img = ArtImage.Design(64, 64);
         if (!selected)
         {
             img.Fill(Shapes.RoundedBox(4, 6, 56, 52, 16), Palette.Outline.WithAlpha(0.28f));
@@ -62,7 +62,7 @@ internal static class PanelArt
     /// <summary>56x56 round marker of the level strip: the current level, a level to come, or one done.</summary>
     public static ArtImage LevelMarker(Color color, bool done)
     {
-        var img = new ArtImage(56, 56);
+        var img = ArtImage.Design(56, 56);
         Vector2 c = new(28, 27);
         img.FillOutlined(Shapes.Circle(c, 22), Brushes.Vertical(5, 49, Palette.Shade(color, 1.25f), color), 2.6f);
         img.FillInside(Shapes.Ellipse(new Vector2(28, 15), new Vector2(13, 5)), Brushes.Solid(Palette.White.WithAlpha(0.4f)));
@@ -76,7 +76,7 @@ internal static class PanelArt
     /// <summary>32x12 link between level markers; repeats from left to right.</summary>
     public static ArtImage LevelLink()
     {
-        var img = new ArtImage(32, 12);
+        var img = ArtImage.Design(32, 12);
         img.Fill(Shapes.RoundedBox(-4, 2, 40, 8, 0), Palette.Outline);
         img.Fill(Shapes.RoundedBox(-4, 4, 40, 4, 0), Palette.White.WithAlpha(0.85f));
         return img;

@@ -11,7 +11,7 @@ internal static class StatusIconArt
 
     public static ArtImage Lock()
     {
-        var img = new ArtImage(64, 64);
+        var img = ArtImage.Design(64, 64);
         Sdf shackle = Shapes.Union(
             Shapes.Intersect(Shapes.Ring(new Vector2(32, 25), 11, 5.5f), Shapes.Above(26)),
             Shapes.RoundedBox(18.25f, 24, 5.5f, 8, 0), Shapes.RoundedBox(40.25f, 24, 5.5f, 8, 0));
@@ -32,7 +32,7 @@ internal static class StatusIconArt
 
     private static ArtImage Badge(BurstDrop.Engine.Rendering.Color light, BurstDrop.Engine.Rendering.Color dark, Sdf mark)
     {
-        var img = new ArtImage(64, 64);
+        var img = ArtImage.Design(64, 64);
         img.FillOutlined(Shapes.Circle(C, 25), Brushes.Vertical(7, 57, Palette.Shade(light, 1.2f), dark), 2.6f);
         img.FillInside(Shapes.Ellipse(new Vector2(32, 18), new Vector2(16, 7)), Brushes.Solid(Palette.White.WithAlpha(0.3f)));
         img.Fill(Shapes.Translate(mark, new Vector2(0, 1.5f)), Palette.Outline.WithAlpha(0.35f));

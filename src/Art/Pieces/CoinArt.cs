@@ -9,7 +9,7 @@ internal static class CoinArt
 {
     public static ArtImage Build(int size)
     {
-        var img = new ArtImage(size, size);
+        var img = ArtImage.Design(size, size);
         float k = size / 64f;
         Vector2 c = new(32 * k, 31 * k);
         float outline = MathF.Max(1.5f, 2.6f * k);

@@ -11,7 +11,7 @@ internal static class CourseArt
     /// <summary>A round glowing bumper that balls bounce off in the end zone.</summary>
     public static ArtImage EndPoint()
     {
-        var img = new ArtImage(64, 64);
+        var img = ArtImage.Design(64, 64);
         Vector2 c = new(32, 32);
         img.Glow(Shapes.Circle(c, 22), 9, Palette.Sky.WithAlpha(0.45f));
         img.FillOutlined(Shapes.Circle(c, 22), Brushes.Radial(c - new Vector2(7, 8), 30, Color.FromHex("#9BE3FF"), Palette.Blue), 2.6f, shadow: false);
@@ -24,7 +24,7 @@ internal static class CourseArt
     /// <summary>The ring a player falls through to multiply the balls; its middle stays clear for the number.</summary>
     public static ArtImage Gate()
     {
-        var img = new ArtImage(128, 128);
+        var img = ArtImage.Design(128, 128);
         Vector2 c = new(64, 64);
         Sdf ring = Shapes.Ring(c, 50, 13);
         img.Fill(Shapes.Circle(c, 44), Palette.Teal.WithAlpha(0.18f));
@@ -44,7 +44,7 @@ internal static class CourseArt
     /// <summary>A 32x16 twisted rope that repeats from left to right.</summary>
     public static ArtImage Rope()
     {
-        var img = new ArtImage(32, 16);
+        var img = ArtImage.Design(32, 16);
         Color light = Color.FromHex("#F0C58A"), dark = Color.FromHex("#C48A4E");
         Brush strands = p =>
         {

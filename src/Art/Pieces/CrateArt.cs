@@ -12,7 +12,7 @@ internal static class CrateArt
 
     public static ArtImage Build(ArtImage coin)
     {
-        var img = new ArtImage(Size, Size);
+        var img = ArtImage.Design(Size, Size);
         const float line = 3f;
         Color wood = Palette.Wood, woodDark = Color.FromHex("#C07F3E"), woodLight = Color.FromHex("#F2C285");
         Sdf body = Shapes.RoundedBox(10, 24, 76, 64, 8);
@@ -31,7 +31,7 @@ internal static class CrateArt
         // The open top lip with a dark inside.
         img.FillOutlined(Shapes.RoundedBox(5, 14, 86, 14, 6), Brushes.Vertical(14, 28, woodLight, woodDark), line, shadow: false);
         img.Fill(Shapes.RoundedBox(13, 18, 70, 5, 2.5f), Color.FromHex("#5C3A22"));
-        img.DrawImage(coin, 48 - coin.Width / 2, 57 - coin.Height / 2);
+        img.DrawImage(coin, (int)MathF.Round(48 * img.Scale - coin.Width / 2f), (int)MathF.Round(57 * img.Scale - coin.Height / 2f));
         return img;
     }
 }

@@ -12,7 +12,7 @@ internal static class HazardArt
 
     public static ArtImage Saw()
     {
-        var img = new ArtImage(128, 128);
+        var img = ArtImage.Design(128, 128);
         Vector2 c = new(64, 64);
         Sdf blade = Shapes.Star(c, 56, 44, 14, 0.1f, 2f);
         img.Glow(blade, 8, Palette.Energy.WithAlpha(0.4f));
@@ -27,7 +27,7 @@ internal static class HazardArt
     /// <summary>A 128x32 row of four spikes on a base; repeats from left to right.</summary>
     public static ArtImage Spikes()
     {
-        var img = new ArtImage(128, 32);
+        var img = ArtImage.Design(128, 32);
         const float line = 2.4f;
         img.Fill(Shapes.RoundedBox(-8, 22, 144, 10, 0), Palette.Outline);
         for (int i = 0; i < 4; i++)
@@ -45,7 +45,7 @@ internal static class HazardArt
     /// <summary>A 64x24 energy beam (white core, hot glow) that repeats from left to right.</summary>
     public static ArtImage Laser()
     {
-        var img = new ArtImage(64, 24);
+        var img = ArtImage.Design(64, 24);
         Sdf beam = Shapes.RoundedBox(-8, 8, 80, 8, 0);
         img.Glow(beam, 8, Palette.Energy.WithAlpha(0.55f));
         img.Fill(beam, Brushes.Vertical(8, 16, Hot, Palette.Energy));

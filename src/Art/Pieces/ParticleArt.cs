@@ -10,7 +10,7 @@ internal static class ParticleArt
 {
     public static ArtImage Star()
     {
-        var img = new ArtImage(32, 32);
+        var img = ArtImage.Design(32, 32);
         Sdf star = Shapes.Star(new Vector2(16, 17), 13, 6, 5, 0f, 1.5f);
         img.Glow(star, 3, Palette.White.WithAlpha(0.5f));
         img.Fill(star, Palette.White);
@@ -19,7 +19,7 @@ internal static class ParticleArt
 
     public static ArtImage Spark()
     {
-        var img = new ArtImage(32, 32);
+        var img = ArtImage.Design(32, 32);
         Sdf spark = Shapes.Star(new Vector2(16, 16), 15, 2.5f, 4, 0f, 0.6f);
         img.Glow(Shapes.Circle(new Vector2(16, 16), 3), 9, Palette.White.WithAlpha(0.6f));
         img.Fill(spark, Palette.White);
@@ -29,23 +29,20 @@ internal static class ParticleArt
     /// <summary>A round puff, opaque in the middle and fading to nothing at the edge.</summary>
     public static ArtImage Soft()
     {
-        var img = new ArtImage(32, 32);
-        for (int y = 0; y < 32; y++)
+        var img = ArtImage.Design(32, 32);
+        var c = new Vector2(16, 16);
+        img.Fill(Shapes.Circle(c, 15.5f), p =>
         {
-            for (int x = 0; x < 32; x++)
-            {
-                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(16, 16)) / 15.5f;
-                float t = Math.Clamp((1f - d) * 1.2f, 0f, 1f);
-                img[x, y] = Palette.White.WithAlpha(t * t * (3f - 2f * t));
-            }
-        }
+            float t = Math.Clamp((1f - Vector2.Distance(p, c) / 15.5f) * 1.2f, 0f, 1f);
+            return Palette.White.WithAlpha(t * t * (3f - 2f * t));
+        });
         return img;
     }
 
     /// <summary>The shock ring: a thin bright band with soft edges.</summary>
     public static ArtImage Ring()
     {
-        var img = new ArtImage(64, 64);
+        var img = ArtImage.Design(64, 64);
         Vector2 c = new(32, 32);
         img.Glow(Shapes.Ring(c, 26, 2), 5, Palette.White.WithAlpha(0.6f));
         img.Fill(Shapes.Ring(c, 26, 3.5f), Palette.White);

@@ -13,7 +13,7 @@ internal static class PiggyArt
 
     public static ArtImage Build()
     {
-        var img = new ArtImage(Width, Height);
+        var img = ArtImage.Design(Width, Height);
         const float line = 3f;
         Color pink = Palette.Pink, pinkLight = Color.FromHex("#FFC2D8"), pinkDeep = Palette.DarkPink;
         img.Shadow(Shapes.Ellipse(new Vector2(62, 104), new Vector2(40, 5)), Vector2.Zero, 4f, Palette.Shadow);

@@ -45,7 +45,7 @@ internal static class FaceKit
     /// <summary>The round coloured backdrop every avatar sits on.</summary>
     public static ArtImage Backdrop(Color color)
     {
-        var img = new ArtImage(128, 128);
+        var img = ArtImage.Design(128, 128);
         img.Fill(Shapes.Circle(new Vector2(64, 64), 60), Brushes.Radial(new Vector2(52, 44), 86, Palette.Shade(color, 1.35f), color));
         img.Fill(Shapes.Ellipse(new Vector2(64, 140), new Vector2(70, 30)), Palette.Shade(color, 0.85f));
         return img;

@@ -22,7 +22,7 @@ internal static class FrameArt
 
     private static ArtImage Ring(Brush brush, Color inner)
     {
-        var img = new ArtImage(128, 128);
+        var img = ArtImage.Design(128, 128);
         Sdf ring = Shapes.Ring(C, 55f, 8f);
         img.FillOutlined(ring, brush, 2.5f);
         img.FillInside(Shapes.Ring(C, 52f, 2f), Brushes.Solid(inner.WithAlpha(0.8f)));

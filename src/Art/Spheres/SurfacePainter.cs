@@ -16,7 +16,7 @@ public static class SurfacePainter
 
     public static ArtImage Paint(Func<Vector3, Color> colorAt, int width = DefaultWidth, int height = DefaultHeight)
     {
-        var image = new ArtImage(width, height);
+        var image = new ArtImage(width, height) { Scale = DrawScale.Current };
         const int n = 3;
         for (int y = 0; y < height; y++)
         {
