@@ -17,6 +17,6 @@ if [ ${#need[@]} -gt 0 ] && [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 
 fi
 
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test BurstDrop.sln -c Release "$@"
+  exec xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" dotnet test BurstDrop.sln -c Release "$@"
 fi
 exec dotnet test BurstDrop.sln -c Release "$@"

@@ -11,7 +11,9 @@ internal static class Program
     private static readonly IBenchmark[] s_all =
     [
         new EngineFrameBench(),
+        new RenderBench(),
         new TweenBench(),
+        new UiBench(),
     ];
 
     public static int Main(string[] args)

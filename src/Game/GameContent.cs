@@ -21,7 +21,7 @@ internal static class GameContent
     public static ContentLibrary CreateLibrary(string folder) => new(folder, CreateTypes(), CreateResources());
 
     /// <summary>Game rules that make content unplayable; each gameplay feature adds its own.</summary>
-    public static IEnumerable<IContentRule> Rules() => [];
+    public static IEnumerable<IContentRule> Rules() => [new Kivo.Core.LevelListRule()];
 
     /// <summary>The "content" folder beside the program, else in the working folder or one above it.</summary>
     public static string? FindContentFolder()

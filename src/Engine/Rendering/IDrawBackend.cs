@@ -54,4 +54,9 @@ public interface IDrawBackend
     void PushClip(RectF rect);
 
     void PopClip();
+
+    /// <summary>How the following calls blend with the picture, until changed; a frame starts with <see cref="BlendMode.Alpha"/>.</summary>
+    void SetBlendMode(BlendMode mode)
+    {
+    }
 }

@@ -1,0 +1,196 @@
+using System.Globalization;
+using System.Numerics;
+using BurstDrop.Engine.Raylib.Drawing;
+using BurstDrop.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace BurstDrop.Engine.Raylib.Window;
+
+/// <summary>
+/// The game's one desktop window: resizable, portrait picture letterboxed inside, full screen on
+/// F11 or Alt+Enter as a borderless window (the desktop keeps its resolution), Escape never
+/// closes it, F12 saves a screenshot, and its size and position come back next run.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    private readonly DesktopOptions _options;
+    private WindowPlacement _windowed;
+    private bool _closed;
+    private bool _hadFocus;
+    private int _appliedFrameRate = -1;
+
+    private DesktopWindow(DesktopOptions options, RaylibDrawBackend backend)
+    {
+        _options = options;
+        Backend = backend;
+        _windowed = CurrentPlacement();
+    }
+
+    public RaylibDrawBackend Backend { get; }
+
+    public bool IsBorderlessFullscreen { get; private set; }
+
+    /// <summary>Closed by the user (close button or window manager).</summary>
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    public bool IsFocused => RL.IsWindowFocused();
+
+    public bool IsMinimized => RL.IsWindowMinimized();
+
+    /// <summary>The screen's dots per inch from the monitor's reported physical size; 0 when unknown.</summary>
+    public float ScreenDpi
+    {
+        get
+        {
+            int monitor = RL.GetCurrentMonitor();
+            int mm = RL.GetMonitorPhysicalWidth(monitor);
+            int px = RL.GetMonitorWidth(monitor);
+            return mm > 0 && px > 0 ? px / (mm / 25.4f) : 0f;
+        }
+    }
+
+    /// <summary>True when a display can be reached (on Linux: the X display named by DISPLAY answers).</summary>
+    public static bool IsDisplayAvailable() => CheckDisplay(out _);
+
+    /// <summary>Whether a display can be reached, and if not, why.</summary>
+    public static bool CheckDisplay(out string problem)
+    {
+        problem = "";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return true;
+        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            problem = "No display: DISPLAY is not set.";
+            return false;
+        }
+        return X11Probe.CanConnect(out problem);
+    }
+
+    /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
+    public static DesktopWindow Open(DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (!CheckDisplay(out string problem))
+        {
+            throw new DisplayUnavailableException(problem);
+        }
+        if (RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("The game window is already open.");
+        }
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        if (options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new DisplayUnavailableException("The window could not be opened on this display.");
+        }
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (options.RememberPlacement && options.PlacementFolder is { } folder && WindowPlacement.Load(folder) is { } saved)
+        {
+            var clamped = ClampToMonitor(saved);
+            RL.SetWindowSize(clamped.Width, clamped.Height);
+            RL.SetWindowPosition(clamped.X, clamped.Y);
+        }
+        var backend = new RaylibDrawBackend(options.FontPath ?? FontLocator.Find());
+        return new DesktopWindow(options, backend);
+    }
+
+    /// <summary>Maps a window point to picture pixels (origin top-left of the picture).</summary>
+    public Vector2 WindowToPicture(Vector2 window) => Backend.WindowToPicture(window);
+
+    /// <summary>Handles the window's own keys (full screen, screenshot); call once a frame after events were polled.</summary>
+    public void HandleWindowKeys()
+    {
+        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter))))
+        {
+            ToggleFullscreen();
+        }
+        if (RL.IsKeyPressed(KeyboardKey.F12))
+        {
+            string name = "burst-drop-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+            Backend.RequestScreenshot(Path.Combine(_options.ScreenshotFolder ?? Directory.GetCurrentDirectory(), name));
+        }
+    }
+
+    /// <summary>Switches between the window and a borderless window covering the monitor.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsBorderlessFullscreen)
+        {
+            _windowed = CurrentPlacement();
+        }
+        RL.ToggleBorderlessWindowed();
+        IsBorderlessFullscreen = !IsBorderlessFullscreen;
+    }
+
+    /// <summary>Applies the game's frame-rate setting when it changed (0 or below: the default).</summary>
+    public void ApplyFrameRate(int requested)
+    {
+        int fps = requested > 0 ? requested : _options.DefaultFrameRate;
+        if (fps != _appliedFrameRate)
+        {
+            RL.SetTargetFPS(Math.Max(0, fps));
+            _appliedFrameRate = fps;
+        }
+    }
+
+    /// <summary>
+    /// True while the game should count as paused: minimised, or lost the focus it once had
+    /// (a window that never had focus, as under a bare virtual display, is not paused).
+    /// </summary>
+    public bool ShouldPause()
+    {
+        if (RL.IsWindowMinimized())
+        {
+            return true;
+        }
+        bool focused = RL.IsWindowFocused();
+        _hadFocus |= focused;
+        return _hadFocus && !focused;
+    }
+
+    public void Dispose()
+    {
+        if (_closed)
+        {
+            return;
+        }
+        _closed = true;
+        if (_options.RememberPlacement && _options.PlacementFolder is { } folder)
+        {
+            var placement = IsBorderlessFullscreen ? _windowed : CurrentPlacement();
+            placement.Save(folder);
+        }
+        Backend.Dispose();
+        RL.CloseWindow();
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        var pos = RL.GetWindowPosition();
+        return new WindowPlacement((int)pos.X, (int)pos.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    private static WindowPlacement ClampToMonitor(WindowPlacement placement)
+    {
+        int monitor = RL.GetCurrentMonitor();
+        var origin = RL.GetMonitorPosition(monitor);
+        int w = RL.GetMonitorWidth(monitor), h = RL.GetMonitorHeight(monitor);
+        return w > 0 && h > 0 ? placement.ClampTo((int)origin.X, (int)origin.Y, w, h) : placement;
+    }
+}

@@ -1,0 +1,68 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace BurstDrop.Engine.Raylib.Window;
+
+/// <summary>
+/// The window's last size and position, kept in the data folder between runs. A missing or
+/// broken file gives no placement (the window opens at its default size).
+/// </summary>
+public readonly record struct WindowPlacement(int X, int Y, int Width, int Height)
+{
+    public const string FileName = "window.json";
+
+    /// <summary>The smallest window the game allows.</summary>
+    public const int MinWidth = 270, MinHeight = 480;
+
+    public static WindowPlacement? Load(string folder)
+    {
+        string path = Path.Combine(folder, FileName);
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            var root = doc.RootElement;
+            var p = new WindowPlacement(root.GetProperty("x").GetInt32(), root.GetProperty("y").GetInt32(),
+                root.GetProperty("width").GetInt32(), root.GetProperty("height").GetInt32());
+            return p.Width > 0 && p.Height > 0 ? p : null;
+        }
+        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or InvalidOperationException or FormatException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Writes the placement (replacing the file in one step); returns false when the folder cannot be written.</summary>
+    public bool Save(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string path = Path.Combine(folder, FileName);
+            string tmp = path + ".tmp";
+            File.WriteAllText(tmp, string.Create(CultureInfo.InvariantCulture, $"{{\"x\": {X}, \"y\": {Y}, \"width\": {Width}, \"height\": {Height}}}\n"));
+            File.Move(tmp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Fits the placement onto a monitor (origin and size in desktop pixels): no larger than the
+    /// monitor, no smaller than the minimum, and wholly on it.
+    /// </summary>
+    public WindowPlacement ClampTo(int monitorX, int monitorY, int monitorWidth, int monitorHeight)
+    {
+        int w = Math.Clamp(Width, Math.Min(MinWidth, monitorWidth), Math.Max(1, monitorWidth));
+        int h = Math.Clamp(Height, Math.Min(MinHeight, monitorHeight), Math.Max(1, monitorHeight));
+        int x = Math.Clamp(X, monitorX, monitorX + monitorWidth - w);
+        int y = Math.Clamp(Y, monitorY, monitorY + monitorHeight - h);
+        return new WindowPlacement(x, y, w, h);
+    }
+}

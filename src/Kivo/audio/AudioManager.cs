@@ -1,0 +1,82 @@
+using BurstDrop.Engine;
+using BurstDrop.Engine.Audio;
+using Kivo.Core;
+using Kivo.Utilities;
+
+namespace Kivo;
+
+/// <summary>
+/// Plays the game's short sound effects from one authored list of clips, by index, through one
+/// audio source, with an on/off switch read from the preference store before the first frame.
+/// </summary>
+public sealed class AudioManager : Singleton<AudioManager>
+{
+    public List<AudioClip> audioClips = [];
+    private AudioSource? _audioSource;
+
+    /// <summary>Pitch spread of <see cref="PlaySound"/>, in percent.</summary>
+    public float randomPercent = 5;
+    public bool isSoundActive;
+    private int _stateCount;
+
+    /// <summary>The source on this entity or the nearest ancestor; looked up again once the kept one is gone.</summary>
+    private AudioSource AudioSource
+    {
+        get
+        {
+            if (!EngineObject.Alive(_audioSource))
+            {
+                _audioSource = GetComponentInParent<AudioSource>();
+            }
+            return _audioSource!;
+        }
+    }
+
+    /// <summary>Plays a clip with a small random change of the pitch left by the previous play.</summary>
+    public void PlaySound(int index)
+    {
+        if (!isSoundActive)
+        {
+            return;
+        }
+        var source = AudioSource;
+        source.clip = audioClips[index];
+        float spread = randomPercent / 100;
+        source.pitch *= 1 + Runtime.Random.Range(-spread, spread);
+        source.PlayOneShot(source.clip);
+    }
+
+    /// <summary>Plays a clip at pitch 1.</summary>
+    public void PlayNormalSound(int index)
+    {
+        if (!isSoundActive)
+        {
+            return;
+        }
+        var source = AudioSource;
+        source.clip = audioClips[index];
+        source.pitch = 1;
+        source.PlayOneShot(source.clip);
+    }
+
+    /// <summary>Flips the switch; the caller stores it with <see cref="SoundStatePrefs"/>.</summary>
+    public void ChangeSoundState()
+    {
+        isSoundActive = !isSoundActive;
+        EventManager.OnSoundStateChange.Invoke();
+    }
+
+    /// <summary>Stores the switch: 0 is on, anything else off.</summary>
+    public void SoundStatePrefs(int value)
+    {
+        _stateCount = value;
+        Prefs.Store.SetInt(PrefKeys.SoundState, value);
+    }
+
+    protected override void Start()
+    {
+        var store = Prefs.Store;
+        _stateCount = store.HasKey(PrefKeys.SoundState) ? store.GetInt(PrefKeys.SoundState) : 0;
+        isSoundActive = _stateCount == 0;
+    }
+}

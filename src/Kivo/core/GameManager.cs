@@ -1,0 +1,129 @@
+using BurstDrop.Engine;
+using Kivo.Utilities;
+
+namespace Kivo.Core;
+
+/// <summary>
+/// State of one run (has play started, is the current stage decided) and the player's coin
+/// record, which is loaded on first use and written when the application pauses or quits.
+/// </summary>
+public sealed class GameManager : Singleton<GameManager>
+{
+    public float levelRewardAmount;
+    private PlayerData? playerData;
+    public GameConfig GameConfig = new();
+    public readonly Event OnGameStart = new();
+    public readonly Event OnGameEnd = new();
+    public readonly Event OnStageSuccess = new();
+    public readonly Event OnStageFail = new();
+    private bool isGameStarted;
+    private bool isStageCompleted;
+    private SceneController? _subscribedController;
+
+    public bool IsGameStarted
+    {
+        get => isGameStarted;
+        set => isGameStarted = value;
+    }
+
+    public bool IsStageCompleted
+    {
+        get => isStageCompleted;
+        set => isStageCompleted = value;
+    }
+
+    /// <summary>The player's record, read from the save file the first time it is asked for.</summary>
+    public PlayerData PlayerData
+    {
+        get
+        {
+            if (playerData is not null)
+            {
+                return playerData;
+            }
+            playerData = SaveLoadManager.LoadPDP(SavedFileNameHolder.PlayerData, new PlayerData(), PathPrefixes.PersistentDataPath)
+                ?? new PlayerData();
+            return playerData;
+        }
+    }
+
+    public void StartGame()
+    {
+        if (isGameStarted)
+        {
+            return;
+        }
+        isGameStarted = true;
+        OnGameStart.Invoke();
+    }
+
+    public void EndGame()
+    {
+        if (!isGameStarted)
+        {
+            return;
+        }
+        isGameStarted = false;
+        OnGameEnd.Invoke();
+    }
+
+    /// <summary>Decides the current stage once: the first call after the level started wins.</summary>
+    public void CompeleteStage(bool value)
+    {
+        if (!LevelManager.Instance!.IsLevelStarted || isStageCompleted)
+        {
+            return;
+        }
+        if (value)
+        {
+            OnStageSuccess.Invoke();
+        }
+        else
+        {
+            OnStageFail.Invoke();
+        }
+        isStageCompleted = true;
+    }
+
+    protected override void OnEnable()
+    {
+        if (Managers.Instance is null)
+        {
+            return;
+        }
+        _subscribedController = SceneController.Instance;
+        _subscribedController?.OnSceneLoaded.AddListener(ClearStageCompleted);
+    }
+
+    protected override void OnDisable()
+    {
+        if (Managers.Instance is null)
+        {
+            return;
+        }
+        _subscribedController?.OnSceneLoaded.RemoveListener(ClearStageCompleted);
+        _subscribedController = null;
+    }
+
+    protected override void OnApplicationPause(bool pause)
+    {
+        if (pause)
+        {
+            SavePlayerData();
+        }
+    }
+
+    protected override void OnApplicationQuit() => SavePlayerData();
+
+    private void SavePlayerData()
+    {
+        // Nothing read the record yet: the file keeps what it holds.
+        if (playerData is null)
+        {
+            return;
+        }
+        SaveLoadManager.SavePDP(playerData, SavedFileNameHolder.PlayerData, PathPrefixes.PersistentDataPath);
+    }
+
+    private void ClearStageCompleted() => isStageCompleted = false;
+}

@@ -1,0 +1,7 @@
+namespace Kivo;
+
+public enum LevelType
+{
+    Default = 0,
+    Tutorial = 1,
+}

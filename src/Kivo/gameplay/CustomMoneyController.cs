@@ -1,0 +1,64 @@
+using Kivo.Core;
+using Kivo.Utilities;
+
+namespace Kivo;
+
+/// <summary>
+/// The one place gameplay adds money, and the holder of the current level's reward, kept
+/// across level loads and paid when the player moves on from the success panel.
+/// </summary>
+public sealed class CustomMoneyController : Singleton<CustomMoneyController>
+{
+    public float levelRewardAmount;
+    public bool isEndGame;
+    private LevelManager? _levelManager;
+    private SceneController? _sceneController;
+
+    public void AddMoney(float moneyAmount)
+    {
+        var currency = GameManager.Instance!.PlayerData.CurrencyData;
+        currency[ExchangeType.Coin] = currency.GetValueOrDefault(ExchangeType.Coin) + moneyAmount;
+        EventManager.OnPlayerDataChange.Invoke();
+    }
+
+    public void UpdateRewardMoney(float moneyAmount)
+    {
+        if (!isEndGame)
+        {
+            levelRewardAmount = moneyAmount;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (Managers.Instance is null)
+        {
+            return;
+        }
+        _levelManager = LevelManager.Instance;
+        _sceneController = SceneController.Instance;
+        _levelManager?.OnIncreaseFakeLevel.AddListener(PayLevelReward);
+        _sceneController?.OnSceneLoaded.AddListener(CheckState);
+    }
+
+    protected override void OnDisable()
+    {
+        _levelManager?.OnIncreaseFakeLevel.RemoveListener(PayLevelReward);
+        _sceneController?.OnSceneLoaded.RemoveListener(CheckState);
+        _levelManager = null;
+        _sceneController = null;
+    }
+
+    /// <summary>Publishes the held reward to the success panel, unless the level has none of its own.</summary>
+    private void CheckState()
+    {
+        if (isEndGame)
+        {
+            return;
+        }
+        GameManager.Instance!.levelRewardAmount = levelRewardAmount;
+        EventManager.OnUpdateRewardArea.Invoke();
+    }
+
+    private void PayLevelReward() => AddMoney(levelRewardAmount);
+}

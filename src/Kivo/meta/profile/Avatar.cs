@@ -1,0 +1,63 @@
+using BurstDrop.Engine;
+using BurstDrop.Engine.UI;
+using Kivo.Core;
+
+namespace Kivo;
+
+/// <summary>
+/// A profile card that sells one avatar. A free avatar is not owned in advance: it shows "FREE"
+/// until its first click buys it at its price.
+/// </summary>
+public sealed class Avatar : ItemCard
+{
+    public const string AVATAR_DATA_KEY = "avatarData";
+
+    [Authored] private int _avatarID = default;
+    [Authored] private int _avatarPrice = default;
+    [Authored] private Button? _avatarButton = null;
+    [Authored] private UserAvatarController? _userAvatar = null;
+
+    private bool _subscribed;
+
+    protected override int Price => _avatarPrice;
+
+    protected override int BoughtFlag
+    {
+        get => Prefs.Store.GetInt(AVATAR_DATA_KEY + _avatarID, 0);
+        set => Prefs.Store.SetInt(AVATAR_DATA_KEY + _avatarID, value);
+    }
+
+    protected override bool IsSelected => UserAvatar.currentAvatarID == _avatarID;
+
+    private Button AvatarButton => _avatarButton is { IsAlive: true } ? _avatarButton : _avatarButton = GetComponent<Button>()!;
+
+    private UserAvatarController UserAvatar => _userAvatar is { IsAlive: true } ? _userAvatar : _userAvatar = GetComponentInParent<UserAvatarController>()!;
+
+    public void AvatarButtonOnClick() => BuyOrSelect();
+
+    protected override void Select() => UserAvatar.ChangeAvatarID(_avatarID);
+
+    protected override void OnEnable()
+    {
+        if (Managers.Instance is null)
+        {
+            return;
+        }
+        EventManager.OnUpdateAvatar.AddListener(CheckState);
+        AvatarButton.onClick.AddListener(AvatarButtonOnClick);
+        _subscribed = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!_subscribed)
+        {
+            return;
+        }
+        _subscribed = false;
+        EventManager.OnUpdateAvatar.RemoveListener(CheckState);
+        AvatarButton.onClick.RemoveListener(AvatarButtonOnClick);
+    }
+
+    protected override void Start() => CheckState();
+}

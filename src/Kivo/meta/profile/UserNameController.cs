@@ -1,0 +1,56 @@
+using BurstDrop.Engine;
+using BurstDrop.Engine.UI;
+using Kivo.Core;
+
+namespace Kivo;
+
+/// <summary>
+/// The player's name: typed into the field, stored by the save button and shown on the menu.
+/// The field's own character limit and its refusal of control characters are the only checks.
+/// </summary>
+public sealed class UserNameController : Component
+{
+    public const string USER_NAME_KEY = "userName";
+    public const string DEFAULT_USER_NAME = "User Name";
+
+    [Authored] private Button _saveButton = null!;
+    [Authored] private InputField _usernameField = null!;
+    [Authored] private Text _menuUserNameTextMesh = null!;
+
+    private bool _subscribed;
+
+    /// <summary>The stored name; the default applies only while no name was ever saved.</summary>
+    private string _currentName
+    {
+        get => Prefs.Store.GetString(USER_NAME_KEY, DEFAULT_USER_NAME);
+        set => Prefs.Store.SetString(USER_NAME_KEY, value);
+    }
+
+    private void SaveButtonOnClick()
+    {
+        _currentName = _usernameField.text;
+        _menuUserNameTextMesh.text = _currentName;
+    }
+
+    protected override void OnEnable()
+    {
+        if (Managers.Instance is null)
+        {
+            return;
+        }
+        _saveButton.onClick.AddListener(SaveButtonOnClick);
+        _subscribed = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!_subscribed)
+        {
+            return;
+        }
+        _subscribed = false;
+        _saveButton.onClick.RemoveListener(SaveButtonOnClick);
+    }
+
+    protected override void Start() => _menuUserNameTextMesh.text = _currentName;
+}

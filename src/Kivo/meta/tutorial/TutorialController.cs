@@ -1,0 +1,62 @@
+using BurstDrop.Engine;
+using Kivo.Core;
+using Kivo.Utilities;
+
+namespace Kivo;
+
+/// <summary>Shows the input tutorial on each freshly loaded level until the player has won three stages.</summary>
+public sealed class TutorialController : Singleton<TutorialController>
+{
+    public const string TUTORIAL_COUNTER_KEY = "tutorialCounter";
+    public const int TUTORIAL_WINS = 3;
+
+    public static readonly Event OnOpenTutorial = new();
+    public static readonly Event OnHideTutorial = new();
+
+    private SceneController? _subscribedScenes;
+    private LevelManager? _subscribedLevels;
+    private GameManager? _subscribedGame;
+
+    /// <summary>Stage wins so far, levels and challenges alike; read from the store on every access.</summary>
+    private int tutorialCounter
+    {
+        get => Prefs.Store.GetInt(TUTORIAL_COUNTER_KEY, 0);
+        set => Prefs.Store.SetInt(TUTORIAL_COUNTER_KEY, value);
+    }
+
+    public void ShowTutorial()
+    {
+        if (tutorialCounter < TUTORIAL_WINS)
+        {
+            OnOpenTutorial.Invoke();
+        }
+    }
+
+    public void HideTutorial() => OnHideTutorial.Invoke();
+
+    private void CountWin() => tutorialCounter = tutorialCounter + 1;
+
+    protected override void OnEnable()
+    {
+        if (Managers.Instance is null)
+        {
+            return;
+        }
+        _subscribedScenes = SceneController.Instance;
+        _subscribedLevels = LevelManager.Instance;
+        _subscribedGame = GameManager.Instance;
+        _subscribedScenes?.OnSceneLoaded.AddListener(ShowTutorial);
+        _subscribedLevels?.OnLevelStart.AddListener(HideTutorial);
+        _subscribedGame?.OnStageSuccess.AddListener(CountWin);
+    }
+
+    protected override void OnDisable()
+    {
+        _subscribedScenes?.OnSceneLoaded.RemoveListener(ShowTutorial);
+        _subscribedLevels?.OnLevelStart.RemoveListener(HideTutorial);
+        _subscribedGame?.OnStageSuccess.RemoveListener(CountWin);
+        _subscribedScenes = null;
+        _subscribedLevels = null;
+        _subscribedGame = null;
+    }
+}

@@ -1,0 +1,105 @@
+using BurstDrop.Engine.Audio;
+using Kivo.Tests.Fixtures;
+using Kivo.Utilities;
+
+namespace Kivo.Tests.Audio;
+
+public class AudioManagerTests
+{
+    private static readonly AudioClip[] s_clips = [.. Enumerable.Range(0, 4).Select(i => new AudioClip("clip" + i, new float[64], 8000))];
+
+    private static (KivoWorld World, RecordingAudioDevice Device) Create(int? storedState = null)
+    {
+        string folder = KivoWorld.TempFolder();
+        if (storedState is int state)
+        {
+            using var before = KivoWorld.Create(folder: folder);
+            before.Runtime.Preferences.SetInt(PrefKeys.SoundState, state);
+        }
+        var world = KivoWorld.Create(folder: folder, startUp: s =>
+        {
+            var sound = s.CreateEntity("Sound");
+            sound.AddComponent<AudioSource>();
+            sound.AddComponent(new AudioManager { audioClips = [.. s_clips] });
+        });
+        var device = world.Runtime.AddSystem(new RecordingAudioDevice());
+        world.Step();
+        return (world, device);
+    }
+
+    [Fact]
+    public void A_fresh_install_has_sound_on_without_writing_the_key()
+    {
+        var (world, device) = Create();
+        using var _ = world;
+        Assert.True(AudioManager.Instance!.isSoundActive);
+        Assert.False(world.Runtime.Preferences.HasKey(PrefKeys.SoundState));
+        AudioManager.Instance.PlayNormalSound(2);
+        Assert.Same(s_clips[2], Assert.Single(device.Plays).Clip);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-4)]
+    public void With_sound_stored_off_neither_play_makes_a_sound(int stored)
+    {
+        var (world, device) = Create(stored);
+        using var _ = world;
+        var audio = AudioManager.Instance!;
+        Assert.False(audio.isSoundActive);
+        audio.PlaySound(0);
+        audio.PlayNormalSound(1);
+        Assert.Empty(device.Plays);
+    }
+
+    [Fact]
+    public void PlaySound_drifts_the_pitch_within_the_spread_and_PlayNormalSound_resets_it()
+    {
+        var (world, device) = Create();
+        using var _ = world;
+        var audio = AudioManager.Instance!;
+        for (int i = 0; i < 200; i++)
+        {
+            audio.PlayNormalSound(3);
+            audio.PlaySound(0);
+            audio.PlaySound(1);
+        }
+        var plays = device.Plays;
+        for (int i = 0; i < plays.Count; i += 3)
+        {
+            Assert.Equal(1f, plays[i].Pitch);
+            Assert.InRange(plays[i + 1].Pitch, 0.95f - 1e-6f, 1.05f + 1e-6f);
+            Assert.InRange(plays[i + 2].Pitch, 0.95f * 0.95f - 1e-6f, 1.05f * 1.05f + 1e-6f);
+            Assert.Same(s_clips[1], plays[i + 2].Clip);
+        }
+        // The spread is used, not only its middle.
+        Assert.Contains(plays, p => p.Pitch < 0.99f);
+        Assert.Contains(plays, p => p.Pitch > 1.01f);
+    }
+
+    [Fact]
+    public void The_switch_flips_with_an_event_and_is_stored_only_when_asked()
+    {
+        var (world, device) = Create();
+        using var _ = world;
+        var audio = AudioManager.Instance!;
+        int changes = 0;
+        void Changed() => changes++;
+        Kivo.Core.EventManager.OnSoundStateChange.AddListener(Changed);
+        try
+        {
+            audio.ChangeSoundState();
+        }
+        finally
+        {
+            Kivo.Core.EventManager.OnSoundStateChange.RemoveListener(Changed);
+        }
+        Assert.Equal(1, changes);
+        Assert.False(audio.isSoundActive);
+        Assert.False(world.Runtime.Preferences.HasKey(PrefKeys.SoundState));
+        audio.PlaySound(0);
+        Assert.Empty(device.Plays);
+        audio.SoundStatePrefs(1);
+        Assert.Equal(1, world.Runtime.Preferences.GetInt(PrefKeys.SoundState));
+    }
+}
