@@ -100,21 +100,24 @@ if (drawScale == 1f)
     PngWriter.Save(MockScreens.Level(library), Path.Combine(outDir, "mock-level.png"));
 }
 
-// Per-frame cost of the player ball: a 64x64 render into a reused picture.
+// Per-frame cost of the player ball: a render into a reused picture, at the design size and at twice it.
 var ball = library.GetBall(3, 0);
-var target = new ArtImage(64, 64);
-for (int i = 0; i < 200; i++)
+foreach (int size in new[] { 64, 128 })
 {
-    SphereRasterizer.RenderInto(target, ball.Surface, Quaternion.CreateFromYawPitchRoll(i * 0.1f, i * 0.07f, 0), SphereStyle.DefaultLight, ball.Style);
+    var target = new ArtImage(size, size);
+    for (int i = 0; i < 200; i++)
+    {
+        SphereRasterizer.RenderInto(target, ball.Surface, Quaternion.CreateFromYawPitchRoll(i * 0.1f, i * 0.07f, 0), SphereStyle.DefaultLight, ball.Style);
+    }
+    const int runs = 2000;
+    var watch = Stopwatch.StartNew();
+    for (int i = 0; i < runs; i++)
+    {
+        SphereRasterizer.RenderInto(target, ball.Surface, Quaternion.CreateFromYawPitchRoll(i * 0.1f, i * 0.07f, 0), SphereStyle.DefaultLight, ball.Style);
+    }
+    watch.Stop();
+    Console.WriteLine($"sphere {size}x{size}: {watch.Elapsed.TotalMilliseconds * 1000.0 / runs:F1} us per render ({runs} renders)");
 }
-const int runs = 2000;
-var watch = Stopwatch.StartNew();
-for (int i = 0; i < runs; i++)
-{
-    SphereRasterizer.RenderInto(target, ball.Surface, Quaternion.CreateFromYawPitchRoll(i * 0.1f, i * 0.07f, 0), SphereStyle.DefaultLight, ball.Style);
-}
-watch.Stop();
-Console.WriteLine($"sphere 64x64: {watch.Elapsed.TotalMilliseconds * 1000.0 / runs:F1} us per render ({runs} renders)");
 return 0;
 
 // The player ball as the game draws it: the rolling ball, then the hat upright with its pivot on the ball's centre.
