@@ -1,6 +1,8 @@
 using System.Numerics;
 using BurstDrop.Engine;
+using BurstDrop.Engine.Cameras;
 using BurstDrop.Engine.Input;
+using BurstDrop.Engine.Physics;
 using BurstDrop.Engine.UI;
 using Kivo.Utilities;
 
@@ -21,6 +23,9 @@ public sealed class InputManager : Singleton<InputManager>
     /// <summary>A press released sooner than this (seconds) is a tap.</summary>
     public const float TAP_MAX_DURATION = 0.2f;
 
+    /// <summary>How far from the camera the drag ray reaches.</summary>
+    public const float DRAG_RAY_LENGTH = 1000;
+
     /// <summary>A swipe that takes longer than this (seconds) fails.</summary>
     public const float SWIPE_MAX_DURATION = 1.3f;
 
@@ -38,6 +43,10 @@ public sealed class InputManager : Singleton<InputManager>
     public bool useEightDirections;
     public readonly SwipeEvent OnSwipeDetected = new();
     public readonly Event OnSwipeFail = new();
+
+    /// <summary>What the last <see cref="GetDragPosition"/> found under the pointer.</summary>
+    [NotAuthored]
+    public RaycastHit2D? hit;
 
     private static readonly (Swipe Swipe, Vector2 Vector)[] cardinalDirections =
     [
@@ -93,6 +102,30 @@ public sealed class InputManager : Singleton<InputManager>
         {
             OnTapUp.Invoke();
         }
+    }
+
+    /// <summary>
+    /// While the primary button is held: the point of the play plane under the pointer, seen
+    /// from the main camera, when a collider on the given layers lies there (within 1000 units
+    /// of the camera); otherwise the zero vector.
+    /// </summary>
+    public Vector3 GetDragPosition(uint layerMask)
+    {
+        var input = Runtime.Input;
+        var camera = Camera.Main;
+        if (!input.PrimaryHeld || camera is null || camera.distance > DRAG_RAY_LENGTH)
+        {
+            return Vector3.Zero;
+        }
+        var point = camera.ScreenToWorldPoint(input.PointerPosition);
+        var at = new Vector2(point.X, point.Y);
+        var collider = PhysicsWorld.For(Runtime).OverlapPoint(at, layerMask);
+        if (collider is null)
+        {
+            return Vector3.Zero;
+        }
+        hit = new RaycastHit2D(collider, at, Vector2.Zero, camera.distance);
+        return point;
     }
 
     /// <summary>The direction a swipe vector points to, or None.</summary>
