@@ -27,21 +27,39 @@ internal sealed class PhysicsBench : IBenchmark
     {
         foreach (int n in new[] { 500, 1000, 2000 })
         {
-            var bareDefault = Measure(() => new BareWorld(n, tuned: false, sensorOff: false));
-            var oursAll = Measure(() => new OurWorld(n, new PhysicsSettings { continuousCollision = ContinuousCollisionMode.AllBodies }, listeners: true));
-            var bareTuned = Measure(() => new BareWorld(n, tuned: true, sensorOff: false));
-            var bareSame = Measure(() => new BareWorld(n, tuned: true, sensorOff: true));
-            var oursTuned = Measure(() => new OurWorld(n, new PhysicsSettings(), listeners: true));
-            var oursQuiet = Measure(() => new OurWorld(n, new PhysicsSettings(), listeners: false));
+            // Each pair steps in turn, one step each, so the machine's ups and downs fall on both alike.
+            var defaults = MeasureInterleaved(
+            [
+                () => new BareWorld(n, tuned: false, sensorOff: false),
+                () => new OurWorld(n, LibraryDefaults(), listeners: true),
+            ]);
+            var tuned = MeasureInterleaved(
+            [
+                () => new BareWorld(n, tuned: true, sensorOff: false),
+                () => new OurWorld(n, new PhysicsSettings(), listeners: true),
+            ]);
+            var sameTrigger = MeasureInterleaved(
+            [
+                () => new BareWorld(n, tuned: true, sensorOff: true),
+                () => new OurWorld(n, new PhysicsSettings(), listeners: true),
+            ]);
             string c = $"{n} balls";
-            Add(report, c, "bare, library defaults", bareDefault, null);
-            Add(report, c, "ours, library's sweeps on (AllBodies)", oursAll, bareDefault);
-            Add(report, c, "bare, sweeps off, library sensor", bareTuned, null);
-            Add(report, c, "bare, sweeps off, trigger as switched-off contact", bareSame, null);
-            Add(report, c, "ours, default settings", oursTuned, bareSame);
-            Add(report, c, "ours, default settings, no contact listeners", oursQuiet, bareSame);
+            Add(report, c, "A bare, library defaults (sweeps on, library sensor)", defaults[0], null);
+            Add(report, c, "A ours, sweeps on all bodies", defaults[1], defaults[0]);
+            Add(report, c, "B bare, sweeps off, library sensor", tuned[0], null);
+            Add(report, c, "B ours, default settings", tuned[1], tuned[0]);
+            Add(report, c, "C bare, sweeps off, trigger as switched-off contact", sameTrigger[0], null);
+            Add(report, c, "C ours, default settings", sameTrigger[1], sameTrigger[0]);
         }
     }
+
+    /// <summary>Our settings set to what the library does by default: its sweeps and its solver passes.</summary>
+    private static PhysicsSettings LibraryDefaults() => new()
+    {
+        continuousCollision = ContinuousCollisionMode.AllBodies,
+        velocityIterations = nkast.Aether.Physics2D.Settings.VelocityIterations,
+        positionIterations = nkast.Aether.Physics2D.Settings.PositionIterations,
+    };
 
     private static void Add(BenchReport report, string @case, string variant, Result r, Result? baseline)
     {
@@ -57,41 +75,85 @@ internal sealed class PhysicsBench : IBenchmark
         }
     }
 
-    private static Result Measure(Func<ISteppable> make)
+    private static Result[] MeasureInterleaved(Func<ISteppable>[] makers)
     {
-        using var world = make();
-        for (int i = 0; i < WarmupSteps; i++)
+        var worlds = makers.Select(m => m()).ToArray();
+        try
         {
-            world.Step();
+            int count = worlds.Length;
+            var times = new double[count][];
+            var bytes = new long[count];
+            var settledBytes = new long[count];
+            for (int w = 0; w < count; w++)
+            {
+                times[w] = new double[MeasuredSteps];
+                worlds[w].CountLayerBytes(false);
+            }
+            for (int i = 0; i < WarmupSteps; i++)
+            {
+                foreach (var world in worlds)
+                {
+                    world.Step();
+                }
+            }
+            GC.Collect();
+            for (int i = 0; i < MeasuredSteps; i++)
+            {
+                for (int k = 0; k < count; k++)
+                {
+                    int w = (i + k) % count; // rotate who goes first
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    long start = System.Diagnostics.Stopwatch.GetTimestamp();
+                    worlds[w].Step();
+                    times[w][i] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    bytes[w] += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+            }
+            // Our layer's own bytes, counted apart from the library's, over the next steps.
+            foreach (var world in worlds)
+            {
+                world.CountLayerBytes(true);
+            }
+            var layerBytes = new double?[count];
+            for (int i = 0; i < SettleSteps; i++)
+            {
+                foreach (var world in worlds)
+                {
+                    world.Step();
+                }
+            }
+            for (int w = 0; w < count; w++)
+            {
+                layerBytes[w] = worlds[w].LayerBytes / (double?)SettleSteps;
+                worlds[w].CountLayerBytes(true);
+            }
+            // Later, once the pile has formed and few new contacts appear.
+            for (int i = 0; i < MeasuredSteps; i++)
+            {
+                for (int w = 0; w < count; w++)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    worlds[w].Step();
+                    settledBytes[w] += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+            }
+            var results = new Result[count];
+            for (int w = 0; w < count; w++)
+            {
+                results[w] = new Result(
+                    Bench.Measure.Median(times[w]), Bench.Measure.Percentile(times[w], 0.95),
+                    bytes[w] / (double)MeasuredSteps, settledBytes[w] / (double)MeasuredSteps,
+                    layerBytes[w], worlds[w].LayerBytes / (double?)MeasuredSteps);
+            }
+            return results;
         }
-        var times = new double[MeasuredSteps];
-        GC.Collect();
-        world.CountLayerBytes(false);
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredSteps; i++)
+        finally
         {
-            long start = System.Diagnostics.Stopwatch.GetTimestamp();
-            world.Step();
-            times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            foreach (var world in worlds)
+            {
+                world.Dispose();
+            }
         }
-        double bytes = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)MeasuredSteps;
-        // Our layer's own bytes, counted apart from the library's (a second pass over the same phase would differ, so count from here on).
-        world.CountLayerBytes(true);
-        // Later, once the pile has formed and few new contacts appear.
-        for (int i = 0; i < SettleSteps; i++)
-        {
-            world.Step();
-        }
-        double? layerFalling = world.LayerBytes / (double?)SettleSteps;
-        world.CountLayerBytes(true);
-        bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredSteps; i++)
-        {
-            world.Step();
-        }
-        double settledBytes = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)MeasuredSteps;
-        double? layerSettled = world.LayerBytes / (double?)MeasuredSteps;
-        return new Result(Bench.Measure.Median(times), Bench.Measure.Percentile(times, 0.95), bytes, settledBytes, layerFalling, layerSettled);
     }
 
     private readonly record struct Result(double Median, double P95, double BytesPerStep, double SettledBytesPerStep, double? LayerBytes, double? SettledLayerBytes);
@@ -112,12 +174,22 @@ internal sealed class PhysicsBench : IBenchmark
         private readonly World _world = new(new AVector2(0, -9.81f));
 
         private readonly bool _tuned;
+        private SolverIterations _iterations;
 
-        /// <param name="tuned">No time-of-impact pass, as our default settings.</param>
+        /// <param name="tuned">No time-of-impact pass and our solver passes, as our default settings.</param>
         /// <param name="sensorOff">The zone as a solid shape whose contacts are switched off before solving, the way our triggers work, instead of a library sensor.</param>
         public BareWorld(int balls, bool tuned, bool sensorOff)
         {
             _tuned = tuned;
+            var ours = new PhysicsSettings();
+            _iterations = new SolverIterations
+            {
+                VelocityIterations = ours.velocityIterations,
+                PositionIterations = ours.positionIterations,
+                TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
+                TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+                AutoClearForces = true,
+            };
             var container = _world.CreateBody(AVector2.Zero, 0, BodyType.Static);
             var chain = new Vertices();
             foreach (var p in PhysicsScene.Container)
@@ -157,9 +229,17 @@ internal sealed class PhysicsBench : IBenchmark
 
         public void Step()
         {
-            // Tuned: what our default settings do, no time-of-impact pass (a process-wide switch in the library).
+            // Tuned: what our default settings do, no time-of-impact pass (a process-wide switch in
+            // the library) and our solver passes.
             nkast.Aether.Physics2D.Settings.ContinuousPhysics = !_tuned;
-            _world.Step(PhysicsScene.Step);
+            if (_tuned)
+            {
+                _world.Step(PhysicsScene.Step, ref _iterations);
+            }
+            else
+            {
+                _world.Step(PhysicsScene.Step);
+            }
         }
 
         public long? LayerBytes => null;

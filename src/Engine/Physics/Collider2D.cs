@@ -10,7 +10,8 @@ namespace BurstDrop.Engine;
 /// Base of the 2D colliders. A collider gives its shape to the <see cref="Body2D"/> on its entity
 /// or its nearest ancestor; without one it is a static shape at its entity's transform (and follows
 /// that transform when code moves it). Shapes are built when the collider is enabled, from the
-/// entity's pose and scale at that moment; call <see cref="Refresh"/> after changing the fields.
+/// entity's pose, scale and layer at that moment; call <see cref="Refresh"/> after changing the
+/// fields or the layer.
 /// Contacts reach the components of this entity and of the body's entity: trigger enter, stay and
 /// exit when either side is a trigger, collision enter when both are solid.
 /// </summary>
@@ -47,7 +48,28 @@ public abstract class Collider2D : Component
     /// <summary>The entity whose components hear about this collider's contacts besides its own.</summary>
     internal Entity? BodyEntity => _body?.Entity;
 
-    internal int FixtureCount => _fixtures.Count;
+    private ContactHooks _hooks;
+    private int _hooksKey = -1;
+
+    /// <summary>
+    /// The contact hooks that any component of this entity or of the body's entity overrides, so a
+    /// contact can skip the side that listens for none of it. Recounted when either entity's
+    /// component count changes.
+    /// </summary>
+    internal ContactHooks ListenedHooks
+    {
+        get
+        {
+            var bodyEntity = BodyEntity;
+            int key = Entity.Components.Count + ((bodyEntity is null || bodyEntity == Entity ? 0 : bodyEntity.Components.Count + 1) << 16);
+            if (key != _hooksKey)
+            {
+                _hooksKey = key;
+                _hooks = ContactHookTable.Union(Entity) | (bodyEntity is null || bodyEntity == Entity ? ContactHooks.None : ContactHookTable.Union(bodyEntity));
+            }
+            return _hooks;
+        }
+    }
 
     /// <summary>Rebuilds the shapes from the current fields and pose.</summary>
     public void Refresh()
@@ -148,7 +170,7 @@ public abstract class Collider2D : Component
         var builder = ShapeBuilder.For(this, frame);
         BuildShapes(builder);
         uint category = 1u << Entity.Layer;
-        uint mask = world.Settings.MaskFor(Entity.Layer);
+        uint mask = world.CurrentSettings.MaskFor(Entity.Layer);
         // A trigger is an ordinary shape whose contacts the world switches off before they are
         // solved: the library's own sensors allocate on every overlap test, these do not.
         TriggerInWorld = isTrigger;
@@ -208,6 +230,4 @@ public abstract class Collider2D : Component
             f.CollidesWith = (Category)(int)mask;
         }
     }
-
-    internal void ForEachFixture(List<Fixture> into) => into.AddRange(_fixtures);
 }

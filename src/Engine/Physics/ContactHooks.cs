@@ -29,6 +29,17 @@ internal static class ContactHookTable
         return hooks;
     }
 
+    /// <summary>Every hook some component of the entity overrides.</summary>
+    public static ContactHooks Union(Entity entity)
+    {
+        var hooks = ContactHooks.None;
+        foreach (var c in entity.Components)
+        {
+            hooks |= For(c.GetType());
+        }
+        return hooks;
+    }
+
     private static ContactHooks Inspect(Type type)
     {
         var hooks = ContactHooks.None;

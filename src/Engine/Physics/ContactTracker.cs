@@ -232,6 +232,10 @@ internal sealed class ContactTracker
     /// <summary>Calls the hook on the components of the collider's entity and, when another, its body's entity.</summary>
     private void DeliverTo(Collider2D self, ContactHooks hook, Action<Component> call, Collider2D? other)
     {
+        if ((self.ListenedHooks & hook) == 0)
+        {
+            return;
+        }
         var own = self.Entity;
         var bodyEntity = self.BodyEntity;
         DeliverToEntity(own, hook, call, other);

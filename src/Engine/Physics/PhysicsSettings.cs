@@ -17,10 +17,10 @@ public sealed class PhysicsSettings
     public Vector2 gravity = new(0f, -9.81f);
 
     /// <summary>Velocity solver passes per step; fewer is cheaper, more makes stacks stiffer.</summary>
-    public int velocityIterations = 8;
+    public int velocityIterations = 6;
 
     /// <summary>Position correction passes per step.</summary>
-    public int positionIterations = 3;
+    public int positionIterations = 2;
 
     /// <summary>Which bodies are swept against thin shapes. Sweeping every body costs most of the step and of its allocations.</summary>
     public ContinuousCollisionMode continuousCollision = ContinuousCollisionMode.MarkedBodies;

@@ -54,8 +54,10 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>The runtime's physics world, made on first use.</summary>
     public static PhysicsWorld For(EngineRuntime runtime) => runtime.GetOrAddSystem(static r => new PhysicsWorld(r));
 
-    /// <summary>A copy of the settings in use.</summary>
-    public PhysicsSettings Settings => _settings;
+    /// <summary>A copy of the settings in use; change them with <see cref="ApplySettings"/>.</summary>
+    public PhysicsSettings Settings => _settings.Clone();
+
+    internal PhysicsSettings CurrentSettings => _settings;
 
     /// <summary>Fixed steps simulated so far.</summary>
     public long StepCount { get; private set; }

@@ -16,7 +16,6 @@ internal sealed class ShapeBuilder
     [ThreadStatic] private static List<Collider2D>? t_colliders;
 
     private Collider2D _collider = null!;
-    private Transform _frame = null!;
     private Vector2 _framePosition;
     private float _density;
     private float _frameAngle;
@@ -29,7 +28,6 @@ internal sealed class ShapeBuilder
     {
         var b = t_instance ??= new ShapeBuilder();
         b._collider = collider;
-        b._frame = frame;
         b._framePosition = frame.Position.XY();
         b._frameAngle = AetherMath.ZAngle(frame.Rotation);
         b._density = collider.isTrigger ? 0f : collider.density; // triggers add no mass
@@ -110,6 +108,4 @@ internal sealed class ShapeBuilder
         }
         Shapes.Add(new ChainShape(vertices, false));
     }
-
-    public Transform Frame => _frame;
 }
