@@ -11,6 +11,7 @@ internal static class Program
     private static readonly IBenchmark[] s_all =
     [
         new EngineFrameBench(),
+        new GameplayStressBench(),
         new PhysicsBench(),
         new PhysicsAllocationBench(),
         new RenderBench(),
