@@ -122,6 +122,26 @@ public class EndZoneTests
     }
 
     [Fact]
+    public void An_exhausted_coin_pool_skips_coins_and_the_box_carries_on()
+    {
+        var (world, _, box) = Zone(goldCount: 4, coins: 1);
+        using var __ = world;
+        double start = world.Coins;
+        box.CreateGoldAction(Token(world, "a"));
+        int most = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            world.Step();
+            most = Math.Max(most, CoinsOut(world));
+        }
+        Assert.Equal(1, most);
+        Assert.Equal(0, CoinsOut(world));
+        Assert.Equal(start + 1, world.Coins);
+        box.CreateGoldAction(Token(world, "b"));
+        Assert.Equal(start + 2, world.Coins);
+    }
+
+    [Fact]
     public void Coins_fly_to_the_bank_slot_punch_it_and_go_back_to_their_pool()
     {
         var (world, zone, box) = Zone(goldCount: 3);
