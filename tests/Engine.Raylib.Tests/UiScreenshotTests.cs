@@ -1,3 +1,4 @@
+using BurstDrop.Tests.Shared;
 using System.Numerics;
 using BurstDrop.Engine.Raylib.Window;
 using BurstDrop.Engine.Rendering;
@@ -24,6 +25,7 @@ public class UiScreenshotTests
     [WindowFact]
     public void A_sample_screen_shows_its_panel_title_button_slider_and_clipped_list()
     {
+        using var display = DisplayLock.Acquire();
         string dir = Path.Combine(Path.GetTempPath(), "burst-drop-ui-shot", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         string shot = Path.Combine(dir, "ui.png");

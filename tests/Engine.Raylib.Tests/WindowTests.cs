@@ -1,3 +1,4 @@
+using BurstDrop.Tests.Shared;
 using System.Numerics;
 using BurstDrop.Engine.Cameras;
 using BurstDrop.Engine.Particles;
@@ -24,6 +25,7 @@ public class WindowTests
     [WindowFact]
     public void The_window_draws_shapes_text_a_rope_and_a_burst_into_its_screenshot()
     {
+        using var display = DisplayLock.Acquire();
         string dir = TempFolder();
         string shot = Path.Combine(dir, "scene.png");
         var runtime = NewRuntime(dir, BuildScene);
@@ -89,6 +91,7 @@ public class WindowTests
     [WindowFact]
     public void A_remembered_placement_larger_than_the_monitor_is_clamped_on_the_next_run()
     {
+        using var display = DisplayLock.Acquire();
         string dir = TempFolder();
         new WindowPlacement(5000, -300, 4000, 3000).Save(dir);
         var runtime = NewRuntime(dir, _ => { });
@@ -115,6 +118,7 @@ public class WindowTests
     [WindowFact]
     public void Full_screen_letterboxes_the_picture_with_bars_and_clips_stay_inside_it()
     {
+        using var display = DisplayLock.Acquire();
         string dir = TempFolder();
         string shot = Path.Combine(dir, "full.png");
         var runtime = NewRuntime(dir, scene =>
@@ -165,6 +169,7 @@ public class WindowTests
     [WindowFact]
     public void Every_effect_preset_shows_up_in_its_own_cell()
     {
+        using var display = DisplayLock.Acquire();
         string dir = TempFolder();
         string shot = Path.Combine(dir, "effects.png");
         (string Name, float X, float Y, Func<ParticleSystem, ParticleSystem> Setup)[] cells =

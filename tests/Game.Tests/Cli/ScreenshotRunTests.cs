@@ -1,3 +1,4 @@
+using BurstDrop.Tests.Shared;
 using BurstDrop.Game.Boot;
 using BurstDrop.Game.Cli;
 using BurstDrop.Game.Tests.Support;
@@ -13,6 +14,7 @@ public sealed class ScreenshotRunTests : IDisposable
     [WindowProcessFact]
     public void A_screenshot_run_saves_a_png_of_the_window_and_quits()
     {
+        using var display = DisplayLock.Acquire();
         string shot = _temp.Sub("menu.png");
 
         var (code, _, error) = GameProcess.Run(["--data-dir", _temp.Sub("data"), "--content", Fixture.Content, "--screenshot", shot, "--frames", "40"]);
@@ -26,6 +28,7 @@ public sealed class ScreenshotRunTests : IDisposable
     [WindowProcessFact]
     public void A_screenshot_that_cannot_be_written_fails_the_run()
     {
+        using var display = DisplayLock.Acquire();
         string shot = Path.Combine(_temp.File("not-a-folder", "x"), "menu.png");
 
         var (code, _, error) = GameProcess.Run(["--data-dir", _temp.Sub("data"), "--content", Fixture.Content, "--screenshot", shot, "--frames", "5"]);
