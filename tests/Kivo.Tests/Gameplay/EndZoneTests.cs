@@ -164,6 +164,20 @@ public class EndZoneTests
     }
 
     [Fact]
+    public void A_coin_whose_bank_is_gone_still_goes_back_to_its_pool()
+    {
+        var (world, zone, box) = Zone(goldCount: 1);
+        using var __ = world;
+        box.CreateGoldAction(Token(world, "a"));
+        world.RunFor(0.35);
+        Assert.Equal(1, CoinsOut(world));
+        world.Runtime.Destroy(zone.pigObject);
+        world.RunFor(0.6);
+        Assert.Equal(0, CoinsOut(world));
+        Assert.DoesNotContain(world.Runtime.Log.Captured, l => l.IsError);
+    }
+
+    [Fact]
     public void A_stream_of_coins_makes_the_bank_throb_without_growing()
     {
         var (world, zone, _) = Zone();
