@@ -14,6 +14,8 @@ public sealed class Rope : Component
     /// <summary>Real seconds between the last rope's tear and the stage's success.</summary>
     public const float LAST_ROPE_SUCCESS_DELAY = 1f;
 
+    private const int MaxReservedBalls = 8192;
+
     public bool lastRope;
     public bool isCutting;
     public float currentTensionPercentage;
@@ -25,6 +27,10 @@ public sealed class Rope : Component
     private int ropeFakeCapacity;
     private RopeTearController? _tearController;
     private RopeTensionController? _tensionControler;
+    // Mirrors connectedBalls: every resting ball asks "am I counted?" on every physics step.
+    private readonly HashSet<Entity> _counted = new(ReferenceEqualityComparer.Instance);
+    private int _labelValue = -1;
+    private string _labelText = "";
 
     /// <summary>The capacity left, as the label shows it.</summary>
     internal int RopeFakeCapacity => ropeFakeCapacity;
@@ -35,7 +41,7 @@ public sealed class Rope : Component
 
     public void AddBall(Entity ball)
     {
-        if (!connectedBalls.Contains(ball))
+        if (_counted.Add(ball))
         {
             connectedBalls.Add(ball);
             ropeFakeCapacity--;
@@ -50,12 +56,25 @@ public sealed class Rope : Component
 
     public void RemoveBall(Entity ball)
     {
-        if (connectedBalls.Remove(ball))
+        if (_counted.Remove(ball))
         {
+            connectedBalls.Remove(ball);
             ropeFakeCapacity++;
             TensionController.CalculateTension();
         }
         RefreshLabel();
+    }
+
+    // Room for a full load up front, so a growing pile does not resize the list mid-level.
+    protected override void Awake()
+    {
+        int room = Math.Clamp(ropeCapacity, 0, MaxReservedBalls);
+        connectedBalls.Capacity = Math.Max(connectedBalls.Capacity, room);
+        _counted.EnsureCapacity(room);
+        foreach (var ball in connectedBalls)
+        {
+            _counted.Add(ball);
+        }
     }
 
     protected override void Start()
@@ -88,9 +107,16 @@ public sealed class Rope : Component
 
     private void RefreshLabel()
     {
-        if (_capacityTextMesh is not null)
+        if (_capacityTextMesh is null)
         {
-            _capacityTextMesh.Text = NumberLabels.Of(ropeFakeCapacity);
+            return;
         }
+        // Refreshed on every physics step a ball rests here: make the text only when the number changes.
+        if (ropeFakeCapacity != _labelValue)
+        {
+            _labelValue = ropeFakeCapacity;
+            _labelText = NumberLabels.Of(ropeFakeCapacity);
+        }
+        _capacityTextMesh.Text = _labelText;
     }
 }
