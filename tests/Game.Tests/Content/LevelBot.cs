@@ -2,6 +2,7 @@ using System.Numerics;
 using BurstDrop.Engine;
 using BurstDrop.Engine.Headless;
 using BurstDrop.Engine.Input;
+using BurstDrop.Engine.UI;
 using BurstDrop.Game.Boot;
 using BurstDrop.Game.State;
 using Kivo;
@@ -25,14 +26,15 @@ internal sealed class LevelBot : IDisposable
     private readonly ScriptedInput _input;
     private readonly StageWatcher _stage;
     
-    private readonly string _level;
+    private string _level;
     private readonly Dictionary<int, Vector2> _lastSeen = [];
     private readonly Dictionary<int, float> _lastAngle = [];
     private bool _held;
 
-    public LevelBot(string level, string dataFolder, int seed = 1)
+    /// <param name="level">A scene to go to once the menu is up; null stays in the menu.</param>
+    public LevelBot(string? level, string dataFolder, int seed = 1)
     {
-        _level = level;
+        _level = level ?? "";
         var boot = GameBootstrap.Prepare(new GameSettings
         {
             Mode = GameMode.Headless,
@@ -53,6 +55,27 @@ internal sealed class LevelBot : IDisposable
 
     /// <summary>Seconds of game time the finger was held in all.</summary>
     public double HeldSeconds { get; private set; }
+
+    /// <summary>Clicks a UI element as soon as it can be clicked (covers fade, panels open).</summary>
+    public void Click(string path, double maxSeconds = 10)
+    {
+        if (!_host.RunUntil(() => UiPath.Find(Runtime, path) is not null && UiPath.Click(Runtime, path), maxSeconds))
+        {
+            throw new InvalidOperationException($"'{path}' could not be clicked within {maxSeconds} s");
+        }
+        _host.Step(1);
+    }
+
+    public void RunFor(double seconds) => _host.RunFor(seconds);
+
+    public bool RunUntil(Func<bool> condition, double maxSeconds) => _host.RunUntil(condition, maxSeconds);
+
+    /// <summary>Plays <paramref name="course"/> once it is loaded, until the stage is decided.</summary>
+    public StageOutcome Play(string course, double maxSeconds)
+    {
+        _level = course;
+        return Play(maxSeconds);
+    }
 
     /// <summary>Plays until the stage is decided or <paramref name="maxSeconds"/> of play have passed.</summary>
     public StageOutcome Play(double maxSeconds)
