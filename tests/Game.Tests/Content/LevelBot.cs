@@ -99,7 +99,9 @@ internal sealed class LevelBot : IDisposable
             _host.Step(1);
             if (Runtime.Time.FrameCount % 5 == 0 && Player.Instance is { IsAlive: true } tp)
             {
-                Trace.Add($"{tp.Transform.Position.X:0.00},{tp.Transform.Position.Y:0.00}{(_held ? "H" : "")}");
+                var gate = Runtime.Scenes.GetSceneByName(_level)?.RootEntities.Where(e => e.Name.StartsWith("LaserGate", StringComparison.Ordinal))
+                    .OrderBy(e => MathF.Abs(e.Transform.Position.Y - tp.Transform.Position.Y)).FirstOrDefault();
+                Trace.Add($"{tp.Transform.Position.X:0.00},{tp.Transform.Position.Y:0.00}{(_held ? "H" : "")}[{gate?.Transform.Position.X:0.0}]");
             }
             if (_held)
             {
@@ -109,8 +111,15 @@ internal sealed class LevelBot : IDisposable
         return _stage.Outcome ?? StageOutcome.Undecided;
     }
 
+    /// <summary>False plays without ever holding the finger after the first press.</summary>
+    public bool Holds { get; init; } = true;
+
     private void Steer()
     {
+        if (!Holds)
+        {
+            return;
+        }
         bool danger = Player.Instance is { IsAlive: true } player && !player.isEndGame && ObstacleBelow(player.Transform.Position);
         if (danger && !_held)
         {

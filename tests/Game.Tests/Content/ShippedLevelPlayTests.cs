@@ -22,4 +22,22 @@ public sealed class ShippedLevelPlayTests : IDisposable
 
         Assert.True(outcome == StageOutcome.Won, $"{outcome}: {bot.Describe()}");
     }
+
+    [Fact]
+    public void Never_holding_the_finger_loses_courses_with_timed_dangers()
+    {
+        var lost = new List<string>();
+        foreach (string course in ShippedContent.Levels().Concat(ShippedContent.Challenges()))
+        {
+            using var bot = new LevelBot(course, _temp.Sub("data-" + course)) { Holds = false };
+            if (bot.Play(maxSeconds: 120) == StageOutcome.Lost)
+            {
+                lost.Add(course);
+            }
+        }
+
+        // Slow motion is what gets the ball past the lasers, pendulums and turning bars.
+        Assert.True(lost.Count * 5 >= ShippedContent.Levels().Count(), "lost without holding: " + string.Join(", ", lost));
+        Assert.DoesNotContain(ShippedContent.Levels().First(), lost);
+    }
 }
