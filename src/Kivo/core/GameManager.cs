@@ -122,7 +122,16 @@ public sealed class GameManager : Singleton<GameManager>
         {
             return;
         }
-        SaveLoadManager.SavePDP(playerData, SavedFileNameHolder.PlayerData, PathPrefixes.PersistentDataPath);
+        try
+        {
+            SaveLoadManager.SavePDP(playerData, SavedFileNameHolder.PlayerData, PathPrefixes.PersistentDataPath);
+        }
+        catch (IOException e)
+        {
+            // A read-only folder or a full disk: the coins stay in memory, and one line says why
+            // instead of a call trace at every pause and on quit.
+            EngineRuntime.Current?.Log.Error(e.Message);
+        }
     }
 
     private void ClearStageCompleted() => isStageCompleted = false;
