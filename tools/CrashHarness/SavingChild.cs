@@ -14,7 +14,7 @@ internal static class SavingChild
 {
     public const string LevelKey = "FakeLevel";
 
-    public static int Run(string dataFolder, string contentFolder)
+    public static int Run(string dataFolder, string contentFolder, bool once = false)
     {
         var bootstrap = GameBootstrap.Prepare(new GameSettings
         {
@@ -44,6 +44,10 @@ internal static class SavingChild
             host.Step(1);
             out_.WriteLine($"saved {Coins()} {runtime.Preferences.GetInt(LevelKey, 1)}");
             out_.Flush();
+            if (once)
+            {
+                return 0;
+            }
         }
     }
 
