@@ -38,6 +38,7 @@ public sealed class DamagedFileTests : IDisposable
         { "truncated", () => Text("""{"ints":{"FakeLevel":3""") },
         { "random bytes", () => Noise(300) },
         { "null", () => Text("null") },
+        { "key not UTF-8", () => [.. Text("{\"ints\":{\""), 0xF3, .. Text("\":1}}")] },
         { "wrong type", () => Text("""{"ints":{"FakeLevel":"abc"}}""") },
         { "out of range", () => Text("""{"ints":{"FakeLevel":99999999999}}""") },
         { "deeply nested", () => Nested(100_000) },
