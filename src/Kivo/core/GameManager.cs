@@ -115,6 +115,8 @@ public sealed class GameManager : Singleton<GameManager>
 
     protected override void OnApplicationQuit() => SavePlayerData();
 
+    private bool _saveFailureReported;
+
     private void SavePlayerData()
     {
         // Nothing read the record yet: the file keeps what it holds.
@@ -125,12 +127,17 @@ public sealed class GameManager : Singleton<GameManager>
         try
         {
             SaveLoadManager.SavePDP(playerData, SavedFileNameHolder.PlayerData, PathPrefixes.PersistentDataPath);
+            _saveFailureReported = false;
         }
         catch (IOException e)
         {
             // A read-only folder or a full disk: the coins stay in memory, and one line says why
-            // instead of a call trace at every pause and on quit.
-            EngineRuntime.Current?.Log.Error(e.Message);
+            // (once, until a save works again) instead of a call trace at every pause and on quit.
+            if (!_saveFailureReported)
+            {
+                _saveFailureReported = true;
+                EngineRuntime.Current?.Log.Error(e.Message);
+            }
         }
     }
 
