@@ -11,11 +11,12 @@ internal static class Program
     private static readonly IBenchmark[] s_all =
     [
         new EngineFrameBench(),
+        new GameplayStressBench(),
+        new PhysicsBench(),
+        new PhysicsAllocationBench(),
         new RenderBench(),
         new TweenBench(),
         new UiBench(),
-        new PhysicsBench(),
-        new PhysicsAllocationBench(),
     ];
 
     public static int Main(string[] args)

@@ -29,16 +29,17 @@ internal static class GameContent
     public static ContentResourceResolvers CreateResources(string? contentFolder = null)
     {
         var sprites = new SpriteLibrary();
+        var art = new Art.ArtSprites(BurstDrop.Art.ArtLibrary.Shared);
         var clips = new Lazy<Dictionary<string, AudioClip>>(() => LoadClips(contentFolder));
         return new ContentResourceResolvers()
-            .Register(sprites.Find, () => sprites.Names)
+            .Register(name => sprites.Find(name) ?? art.Find(name), () => sprites.Names.Concat(art.Names))
             .Register(name => clips.Value.GetValueOrDefault(name), () => clips.Value.Keys.Order(StringComparer.Ordinal));
     }
 
     public static ContentLibrary CreateLibrary(string folder) => new(folder, CreateTypes(), CreateResources(folder));
 
     /// <summary>Game rules that make content unplayable; each gameplay feature adds its own.</summary>
-    public static IEnumerable<IContentRule> Rules() => [new Kivo.Core.LevelListRule()];
+    public static IEnumerable<IContentRule> Rules() => [new Kivo.Core.LevelListRule(), new Kivo.RopeCapacityRule(), new Kivo.QuestStepRule()];
 
     private static Dictionary<string, AudioClip> LoadClips(string? contentFolder)
     {

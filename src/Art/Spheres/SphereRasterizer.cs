@@ -87,12 +87,12 @@ public static class SphereRasterizer
                     float diffuse = MathF.Max(0f, Vector3.Dot(n, light));
                     float lit = style.Ambient + style.Diffuse * diffuse;
                     float nh = MathF.Max(0f, Vector3.Dot(n, half));
-                    float spec = style.Specular * MathF.Pow(nh, style.Shininess) * 255f;
+                    float specular = style.Specular * MathF.Pow(nh, style.Shininess) * 255f;
                     float edge = 1f - MathF.Max(n.Z, 0f);
                     float rim = style.Rim * edge * edge * edge;
-                    r = (r * lit + spec) * (1f - rim) + rimColor.R * rim;
-                    g = (g * lit + spec) * (1f - rim) + rimColor.G * rim;
-                    bl = (bl * lit + spec) * (1f - rim) + rimColor.B * rim;
+                    r = (r * lit + specular) * (1f - rim) + rimColor.R * rim;
+                    g = (g * lit + specular) * (1f - rim) + rimColor.G * rim;
+                    bl = (bl * lit + specular) * (1f - rim) + rimColor.B * rim;
                     var shaded = new Color(ArtImage.ToByte(r), ArtImage.ToByte(g), ArtImage.ToByte(bl));
                     body = outline > 0f ? Lerp(rimColor, shaded, bodyCover) : shaded;
                 }
@@ -124,11 +124,11 @@ public static class SphereRasterizer
                 {
                     Vector3 n = table.Normals[i];
                     Sample(tex, tw, th, ax * n.X + ay * n.Y + az * n.Z, out float r, out float g, out float b);
-                    float lit = table.Lit[i], spec = table.Spec[i], rim = table.Rim[i];
+                    float lit = table.Lit[i], specular = table.Spec[i], rim = table.Rim[i];
                     var shaded = new Color(
-                        ArtImage.ToByte((r * lit + spec) * (1f - rim) + rimColor.R * rim),
-                        ArtImage.ToByte((g * lit + spec) * (1f - rim) + rimColor.G * rim),
-                        ArtImage.ToByte((b * lit + spec) * (1f - rim) + rimColor.B * rim));
+                        ArtImage.ToByte((r * lit + specular) * (1f - rim) + rimColor.R * rim),
+                        ArtImage.ToByte((g * lit + specular) * (1f - rim) + rimColor.G * rim),
+                        ArtImage.ToByte((b * lit + specular) * (1f - rim) + rimColor.B * rim));
                     body = bodyCover < 1f ? Lerp(rimColor, shaded, bodyCover) : shaded;
                 }
                 dst[di] = body with { A = ArtImage.ToByte(cover * 255f) };

@@ -53,10 +53,10 @@ internal sealed class KivoWorld : IDisposable
     {
         // "T:Name" marks a tutorial level.
         var data = new LevelData { AssetName = "Levels" };
-        foreach (var spec in levels)
+        foreach (var entry in levels)
         {
-            bool tutorial = spec.StartsWith("T:", StringComparison.Ordinal);
-            var level = new Level { LoadLevelID = tutorial ? spec[2..] : spec };
+            bool tutorial = entry.StartsWith("T:", StringComparison.Ordinal);
+            var level = new Level { LoadLevelID = tutorial ? entry[2..] : entry };
             if (tutorial)
             {
                 level.LevelTypes.Add(LevelType.Tutorial);
