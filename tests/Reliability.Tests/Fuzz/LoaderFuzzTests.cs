@@ -74,6 +74,18 @@ public sealed class LoaderFuzzTests(ITestOutputHelper output) : IDisposable
         });
     }
 
+    /// <summary>Inputs the long runs found, kept so that every run tries them (base64 of the file's bytes).</summary>
+    [Theory]
+    [InlineData("Ilx1ZDgwMCI=")] // "\ud800": half of a character as a whole scene file
+    [InlineData("eyJlbnRpdGllcyI6W3sibmFtZSI6Ilx1ZDgzZCJ9XX0=")] // the same as an entity name
+    public void Scene_files_found_by_fuzzing_give_content_errors(string base64)
+    {
+        var library = GameContent.CreateLibrary(GameBoot.Content);
+        var result = library.LoadSceneText("Fuzzed", System.Text.Encoding.UTF8.GetString(Convert.FromBase64String(base64)));
+        Assert.False(result.Ok);
+        Assert.NotEmpty(result.Errors);
+    }
+
     private void Run(Gen<byte[]> gen, Action<byte[]> property)
     {
         int seconds = Knobs.FuzzSeconds;

@@ -11,6 +11,9 @@ internal static class Knobs
 
     public const int FuzzCases = 300;
 
+    /// <summary>RELIABILITY_LEVELS: how many levels the play bot plays in a row.</summary>
+    public static int Levels => Read("RELIABILITY_LEVELS", 6);
+
     private static int Read(string name, int fallback) =>
         int.TryParse(Environment.GetEnvironmentVariable(name), out int v) && v > 0 ? v : fallback;
 }
