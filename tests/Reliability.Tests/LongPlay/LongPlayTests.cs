@@ -70,8 +70,13 @@ public sealed class LongPlayTests(ITestOutputHelper output) : IDisposable
         return sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
     }
 
+    /// <summary>RELIABILITY_CONTENT names the folder when the tests run from a copy outside the repository.</summary>
     private static string ShippedContent()
     {
+        if (Environment.GetEnvironmentVariable("RELIABILITY_CONTENT") is { Length: > 0 } named)
+        {
+            return named;
+        }
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             string candidate = Path.Combine(dir.FullName, "content");
