@@ -71,7 +71,7 @@ public sealed class LongPlayTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>RELIABILITY_CONTENT names the folder when the tests run from a copy outside the repository.</summary>
-    private static string ShippedContent()
+    internal static string ShippedContent()
     {
         if (Environment.GetEnvironmentVariable("RELIABILITY_CONTENT") is { Length: > 0 } named)
         {

@@ -66,6 +66,25 @@ internal sealed class PlayBot : IDisposable
         WaitForLoad();
     }
 
+    public int ScenesLoaded => _scenesLoaded;
+
+    /// <summary>Plays the loaded level until its stage is decided; true when it was won and the success panel shows.</summary>
+    public bool PlayToTheEnd()
+    {
+        var game = GameManager.Instance!;
+        const float x = 540, y = 1300;
+        _input.Press(x, y);
+        Host.Step(2);
+        _input.Release();
+        double end = Runtime.Time.TimeAsDouble + LevelTimeout;
+        while (!game.IsStageCompleted && Runtime.Time.TimeAsDouble < end)
+        {
+            Host.Step(1);
+        }
+        Host.RunFor(1.5);
+        return game.IsStageCompleted && Runtime.FindFirstObjectByType<SuccessPanel>() is { } success && IsShown(success);
+    }
+
     /// <summary>Plays the loaded level to its end, then moves on as a player might; returns when the next level is loaded and settled.</summary>
     public void PlayOneLevel()
     {
