@@ -32,9 +32,9 @@ internal static class SavingChild
             Console.Error.WriteLine("the managers did not start");
             return 3;
         }
-        var out_ = Console.Out;
-        out_.WriteLine($"loaded {Coins()} {runtime.Preferences.GetInt(LevelKey, 1)}");
-        out_.Flush();
+        var output = Console.Out;
+        output.WriteLine($"loaded {Coins()} {runtime.Preferences.GetInt(LevelKey, 1)}");
+        output.Flush();
         while (true)
         {
             CustomMoneyController.Instance!.AddMoney(1);
@@ -42,8 +42,8 @@ internal static class SavingChild
             runtime.Application.NotifyPause(true);
             runtime.Application.NotifyPause(false);
             host.Step(1);
-            out_.WriteLine($"saved {Coins()} {runtime.Preferences.GetInt(LevelKey, 1)}");
-            out_.Flush();
+            output.WriteLine($"saved {Coins()} {runtime.Preferences.GetInt(LevelKey, 1)}");
+            output.Flush();
             if (once)
             {
                 return 0;

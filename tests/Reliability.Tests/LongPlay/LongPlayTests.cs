@@ -46,7 +46,7 @@ public sealed class LongPlayTests(ITestOutputHelper output) : IDisposable
         output.WriteLine(MemoryFigures(memory));
         if (bot.TimedOut > 0)
         {
-            output.WriteLine("last level given up: " + bot.LastTimeout + "; its first press: " + bot.FirstPress);
+            output.WriteLine("last level given up: " + bot.LastTimeout);
         }
         Assert.Empty(faults.Take(20));
         Assert.Empty(errors.Take(10));

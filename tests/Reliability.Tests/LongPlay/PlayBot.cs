@@ -55,8 +55,6 @@ internal sealed class PlayBot : IDisposable
     /// <summary>What the game looked like when the bot last gave up on a level.</summary>
     public string LastTimeout { get; private set; } = "";
 
-    public string FirstPress { get; private set; } = "";
-
     public int HomeTrips { get; private set; }
 
     /// <summary>Presses play on the menu and waits for the level to be loaded and settled.</summary>
@@ -91,10 +89,7 @@ internal sealed class PlayBot : IDisposable
         var game = GameManager.Instance!;
         const float x = 540, y = 1300;
         _input.Press(x, y);
-        Host.Step(1);
-        var uiAtPress = BurstDrop.Engine.UI.UiSystem.For(Runtime);
-        FirstPress = $"down {Runtime.Input.PrimaryDown}, over ui {uiAtPress.IsPointerOverUI()} ({PathOf(uiAtPress.Raycast(Runtime.Input.PointerPosition)?.Entity)}), pointer {Runtime.Input.PointerPosition}, started {game.IsGameStarted}";
-        Host.Step(1);
+        Host.Step(2);
         _input.Release();
         double end = Runtime.Time.TimeAsDouble + LevelTimeout;
         bool held = false;
@@ -122,7 +117,7 @@ internal sealed class PlayBot : IDisposable
         if (!game.IsStageCompleted)
         {
             var over = BurstDrop.Engine.UI.UiSystem.For(Runtime).Raycast(new System.Numerics.Vector2(x, y));
-            LastTimeout = $"scene {Runtime.Scenes.ActiveScene?.Name}, started {game.IsGameStarted}, level started {LevelManager.Instance!.IsLevelStarted}, under the press {PathOf(over?.Entity)}, ui query {Runtime.GetSystem<BurstDrop.Engine.UI.IPointerOverUiQuery>() is not null}, event system {BurstDrop.Engine.UI.EventSystem.current is not null}, input manager {InputManager.Instance is not null}";
+            LastTimeout = $"{Runtime.Scenes.ActiveScene?.Name}: started {game.IsGameStarted}, under the press {PathOf(over?.Entity)}";
             TimedOut++;
             GoHomeAndPlay();
             return;
