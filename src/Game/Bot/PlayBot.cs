@@ -1,0 +1,166 @@
+using System.Numerics;
+using BurstDrop.Engine;
+using BurstDrop.Engine.UI;
+using BurstDrop.Game.State;
+using Kivo;
+using Kivo.Core;
+
+namespace BurstDrop.Game.Bot;
+
+/// <summary>
+/// Plays the game through its scripted input as a player would: clicks buttons where they are
+/// shown, presses the screen outside the user interface to start a level, then holds and
+/// releases the finger as its policy says until the stage is decided. Every wait is counted in
+/// frames of the game's manual clock, so a run is the same every time.
+/// </summary>
+internal sealed class PlayBot
+{
+    private readonly HeadlessGame _game;
+    private readonly IHoldPolicy _policy;
+    private bool _holding;
+
+    public PlayBot(HeadlessGame game, IHoldPolicy? policy = null)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        _game = game;
+        _policy = policy ?? new FixedHoldPolicy(false);
+    }
+
+    public EngineRuntime Runtime => _game.Runtime;
+
+    /// <summary>Game time, seconds (what slow motion and the level's movers follow).</summary>
+    public double GameTime => Runtime.Time.TimeAsDouble;
+
+    /// <summary>Frames the finger was held down during the stages played so far.</summary>
+    public int HeldFrames { get; private set; }
+
+    /// <summary>Runs one frame.</summary>
+    public void Step() => _game.Host.Step();
+
+    /// <summary>Runs frames for the given seconds of real time.</summary>
+    public void Wait(double seconds) => _game.Host.RunFor(seconds);
+
+    /// <summary>Runs frames until the condition holds; false when it did not within the real seconds given.</summary>
+    public bool WaitUntil(Func<bool> condition, double maxSeconds) => _game.Host.RunUntil(condition, maxSeconds);
+
+    /// <summary>Clicks the element at the path once it can be clicked (shown, uncovered, interactable), then runs that frame.</summary>
+    public bool ClickWhenReady(string path, double maxSeconds = 5)
+    {
+        bool clicked = WaitUntil(() => UiPath.Find(Runtime, path) is { } element && UiPath.Click(Runtime, element), maxSeconds);
+        if (clicked)
+        {
+            Step();
+        }
+        return clicked;
+    }
+
+    /// <summary>True once a level or challenge scene is the active one and no scene load is under way.</summary>
+    public bool LevelReady(string? level = null)
+    {
+        var active = Runtime.Scenes.ActiveScene;
+        if (active is null || !IsLevelScene(active.Name) || (level is not null && active.Name != level))
+        {
+            return false;
+        }
+        return SceneController.Instance is { loadingInProgress: false } && Player.Instance is not null;
+    }
+
+    /// <summary>
+    /// Plays the loaded stage: presses outside the user interface until the level starts, then
+    /// holds or releases every frame as the policy says, until the stage is decided or the game
+    /// time given has passed (then <see cref="StageOutcome.Undecided"/>). The finger is lifted at the end.
+    /// </summary>
+    public StageOutcome PlayStage(double maxGameSeconds)
+    {
+        double end = GameTime + maxGameSeconds;
+        if (!StartLevel(end))
+        {
+            return StageOutcome.Undecided;
+        }
+        var outcome = StageOutcome.Undecided;
+        while (GameTime < end)
+        {
+            outcome = _game.Stage.Outcome ?? StageOutcome.Undecided;
+            if (outcome != StageOutcome.Undecided)
+            {
+                break;
+            }
+            SetHeld(Player.Instance is { } player && _policy.ShouldHold(Runtime, player));
+            Step();
+        }
+        SetHeld(false);
+        Step();
+        return _game.Stage.Outcome ?? outcome;
+    }
+
+    private bool StartLevel(double end)
+    {
+        var levels = LevelManager.Instance;
+        if (levels is null)
+        {
+            return false;
+        }
+        while (!levels.IsLevelStarted)
+        {
+            if (GameTime >= end)
+            {
+                return false;
+            }
+            // While the loading cover still takes the pointer there is nowhere to press yet; a
+            // press that lands and does not start the level is lifted and made again.
+            if (FreePoint() is { } point)
+            {
+                _game.Input.Press(point.X, point.Y);
+                Step();
+                _holding = true;
+                SetHeld(false);
+            }
+            Step();
+        }
+        return true;
+    }
+
+    private void SetHeld(bool held)
+    {
+        if (held)
+        {
+            HeldFrames++;
+        }
+        if (held == _holding)
+        {
+            return;
+        }
+        _holding = held;
+        var point = FreePoint() ?? new Vector2(UiScreen.Size.X / 2, UiScreen.Size.Y * 0.6f);
+        if (held)
+        {
+            _game.Input.Press(point.X, point.Y);
+        }
+        else
+        {
+            _game.Input.Release();
+        }
+    }
+
+    /// <summary>A point of the picture that no user interface element covers, looked for down the middle of the screen.</summary>
+    private Vector2? FreePoint()
+    {
+        var ui = Runtime.GetSystem<IPointerOverUiQuery>();
+        var size = UiScreen.Size;
+        foreach (float fraction in s_pressHeights)
+        {
+            var point = new Vector2(size.X / 2, size.Y * fraction);
+            if (ui is null || !ui.IsPointerOverUI(point))
+            {
+                return point;
+            }
+        }
+        return null;
+    }
+
+    // The rule the scene loader uses for the scenes it swaps.
+    private static bool IsLevelScene(string name) =>
+        name.Contains("Level", StringComparison.Ordinal) || name.Contains("Test", StringComparison.Ordinal) || name.Contains("Challenge", StringComparison.Ordinal);
+
+    private static readonly float[] s_pressHeights = [0.6f, 0.5f, 0.7f, 0.4f, 0.8f, 0.3f];
+}
