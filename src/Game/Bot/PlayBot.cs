@@ -23,7 +23,7 @@ internal sealed class PlayBot
     {
         ArgumentNullException.ThrowIfNull(game);
         _game = game;
-        _policy = policy ?? new FixedHoldPolicy(false);
+        _policy = policy ?? new ObstacleWatchPolicy();
     }
 
     public EngineRuntime Runtime => _game.Runtime;
@@ -67,31 +67,84 @@ internal sealed class PlayBot
 
     /// <summary>
     /// Plays the loaded stage: presses outside the user interface until the level starts, then
-    /// holds or releases every frame as the policy says, until the stage is decided or the game
-    /// time given has passed (then <see cref="StageOutcome.Undecided"/>). The finger is lifted at the end.
+    /// holds or releases every frame as the policy says, until the stage is decided, the player
+    /// ball has rested for <see cref="StuckSeconds"/> with nothing decided (a rope that is never
+    /// filled), or the game time given has passed. The finger is lifted at the end.
     /// </summary>
-    public StageOutcome PlayStage(double maxGameSeconds)
+    public StagePlay PlayStage(double maxGameSeconds)
     {
         double end = GameTime + maxGameSeconds;
         if (!StartLevel(end))
         {
-            return StageOutcome.Undecided;
+            return StagePlay.OutOfTime;
         }
-        var outcome = StageOutcome.Undecided;
+        var result = StagePlay.OutOfTime;
+        double restingSince = GameTime;
         while (GameTime < end)
         {
-            outcome = _game.Stage.Outcome ?? StageOutcome.Undecided;
+            var outcome = _game.Stage.Outcome ?? StageOutcome.Undecided;
             if (outcome != StageOutcome.Undecided)
             {
+                result = outcome == StageOutcome.Won ? StagePlay.Won : StagePlay.Lost;
                 break;
             }
-            SetHeld(Player.Instance is { } player && _policy.ShouldHold(Runtime, player));
+            var player = Player.Instance;
+            if (player is null || player.isEndGame || player.rigidBody.Velocity.LengthSquared() > RestingSpeed * RestingSpeed)
+            {
+                restingSince = GameTime;
+            }
+            else if (GameTime - restingSince >= StuckSeconds)
+            {
+                result = StagePlay.Stuck;
+                break;
+            }
+            SetHeld(player is not null && _policy.ShouldHold(Runtime, player));
             Step();
         }
         SetHeld(false);
         Step();
-        return _game.Stage.Outcome ?? outcome;
+        return result;
     }
+
+    /// <summary>
+    /// Plays the level the game is loading or has loaded until it is won, retrying a lost stage
+    /// with the failure panel's retry and a stuck one with the in-game restart, within the game
+    /// time and the number of attempts given (counted from the moment the level is first ready).
+    /// </summary>
+    public LevelResult PlayLevel(string level, double maxGameSeconds, int maxAttempts)
+    {
+        var attempts = new List<StagePlay>();
+        Player? previous = null;
+        if (!WaitUntil(() => LevelReady(level), LoadSeconds))
+        {
+            return new LevelResult(level, attempts, 0);
+        }
+        double start = GameTime;
+        while (attempts.Count < maxAttempts)
+        {
+            var play = PlayStage(start + maxGameSeconds - GameTime);
+            attempts.Add(play);
+            if (play is StagePlay.Won or StagePlay.OutOfTime || attempts.Count == maxAttempts)
+            {
+                break;
+            }
+            previous = Player.Instance;
+            if ((play == StagePlay.Stuck && !ClickWhenReady(MenuPaths.Restart)) || !ClickWhenReady(MenuPaths.Retry)
+                || !WaitUntil(() => LevelReady(level) && !ReferenceEquals(Player.Instance, previous), LoadSeconds))
+            {
+                break;
+            }
+        }
+        return new LevelResult(level, attempts, GameTime - start);
+    }
+
+    /// <summary>Real seconds a scene load may take before the bot stops waiting.</summary>
+    public const double LoadSeconds = 20;
+
+    /// <summary>Seconds the player ball may rest on an undecided stage before the bot gives the attempt up.</summary>
+    public const double StuckSeconds = 4;
+
+    private const float RestingSpeed = 0.1f;
 
     private bool StartLevel(double end)
     {

@@ -1,0 +1,28 @@
+namespace BurstDrop.Game.Bot;
+
+/// <summary>Where the buttons a player presses are in the shipped menu scene.</summary>
+internal static class MenuPaths
+{
+    public const string Play = "KivoUI/Canvas/MainMenu/HomePage/PlayButton";
+    public const string Next = "KivoUI/Canvas/Success/Card/NextButton";
+    public const string Retry = "KivoUI/Canvas/Fail/Card/RetryButton";
+    public const string Restart = "KivoUI/Canvas/InGame/TopBar/RestartButton";
+    public const string Home = "KivoUI/Canvas/InGame/TopBar/HomeButton";
+    public const string LevelNumber = "KivoUI/Canvas/InGame/TopBar/LevelBadge/Number";
+    public const string TabShop = "KivoUI/Canvas/MainMenu/BottomBar/TabShop";
+    public const string TabQuests = "KivoUI/Canvas/MainMenu/BottomBar/TabQuests";
+    public const string TabHome = "KivoUI/Canvas/MainMenu/BottomBar/TabHome";
+    public const string TabEvents = "KivoUI/Canvas/MainMenu/BottomBar/TabEvents";
+    public const string OpenQuests = "KivoUI/Canvas/MainMenu/QuestsPage/OpenQuests";
+    public const string CloseQuests = "KivoUI/Canvas/Quests/Card/Close";
+
+    public static string SkinCard(int id) => $"KivoUI/Canvas/MainMenu/ShopPage/SkinCard{id}";
+
+    public static string QuestClaim(int index) => $"KivoUI/Canvas/Quests/Card/Quest{index}/Claim";
+
+    public static string ChallengeCard(int id) => $"KivoUI/Canvas/MainMenu/ChallengesPage/Challenge{id}";
+
+    public static string ChallengeUnlock(int id) => ChallengeCard(id) + "/LockArea/UnlockButton";
+
+    public static string ChallengePlay(int id) => ChallengeCard(id) + "/UnlockArea/PlayButton";
+}
