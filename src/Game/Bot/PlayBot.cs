@@ -80,6 +80,7 @@ internal sealed class PlayBot
         }
         var result = StagePlay.OutOfTime;
         double restingSince = GameTime;
+        double inZoneSince = double.PositiveInfinity;
         while (GameTime < end)
         {
             var outcome = _game.Stage.Outcome ?? StageOutcome.Undecided;
@@ -89,6 +90,15 @@ internal sealed class PlayBot
                 break;
             }
             var player = Player.Instance;
+            if (player is null || player.isEndGame)
+            {
+                inZoneSince = Math.Min(inZoneSince, GameTime);
+                if (GameTime - inZoneSince >= EndZoneSeconds)
+                {
+                    result = StagePlay.EndZoneNeverDone;
+                    break;
+                }
+            }
             if (player is null || player.isEndGame || player.rigidBody.Velocity.LengthSquared() > RestingSpeed * RestingSpeed)
             {
                 restingSince = GameTime;
@@ -129,7 +139,7 @@ internal sealed class PlayBot
                 break;
             }
             previous = Player.Instance;
-            if ((play == StagePlay.Stuck && !ClickWhenReady(MenuPaths.Restart)) || !ClickWhenReady(MenuPaths.Retry)
+            if ((play is StagePlay.Stuck or StagePlay.EndZoneNeverDone && !ClickWhenReady(MenuPaths.Restart)) || !ClickWhenReady(MenuPaths.Retry)
                 || !WaitUntil(() => LevelReady(level) && !ReferenceEquals(Player.Instance, previous), LoadSeconds))
             {
                 break;
@@ -143,6 +153,9 @@ internal sealed class PlayBot
 
     /// <summary>Seconds the player ball may rest on an undecided stage before the bot gives the attempt up.</summary>
     public const double StuckSeconds = 4;
+
+    /// <summary>Seconds the end zone may take to collect what it holds once the player ball is in it.</summary>
+    public const double EndZoneSeconds = 10;
 
     private const float RestingSpeed = 0.1f;
 
