@@ -74,7 +74,7 @@ internal sealed class PlayBot
     public StagePlay PlayStage(double maxGameSeconds)
     {
         double end = GameTime + maxGameSeconds;
-        if (!StartLevel(end))
+        if (!StartLevelBefore(end))
         {
             return StagePlay.OutOfTime;
         }
@@ -159,7 +159,16 @@ internal sealed class PlayBot
 
     private const float RestingSpeed = 0.1f;
 
-    private bool StartLevel(double end)
+    /// <summary>Presses outside the user interface until the loaded level starts; false when it did not within the game seconds given.</summary>
+    public bool StartLevel(double maxGameSeconds = 10)
+    {
+        bool started = StartLevelBefore(GameTime + maxGameSeconds);
+        SetHeld(false);
+        Step();
+        return started;
+    }
+
+    private bool StartLevelBefore(double end)
     {
         var levels = LevelManager.Instance;
         if (levels is null)
