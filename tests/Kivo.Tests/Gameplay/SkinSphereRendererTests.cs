@@ -26,7 +26,18 @@ public class SkinSphereRendererTests
         return (host, backend, ball);
     }
 
-    private static Color[] Cells(RecordingDrawBackend backend) => [.. backend.LastFrame.Where(c => c.Kind == DrawCallKind.FillRect).Select(c => c.Color)];
+    /// <summary>The shaded picture's visible pixels, after checking it was drawn as one texture this frame.</summary>
+    private static Color[] Cells(RecordingDrawBackend backend, SkinSphereRenderer ball)
+    {
+        var drawn = backend.LastFrame.Where(c => c.Kind == DrawCallKind.Texture).ToList();
+        if (ball.Picture is null)
+        {
+            Assert.Empty(drawn);
+            return [];
+        }
+        Assert.Single(drawn);
+        return [.. ball.Picture.Pixels.Where(c => c.A > 0)];
+    }
 
     [Theory]
     [InlineData(1)]
@@ -36,19 +47,21 @@ public class SkinSphereRendererTests
     {
         var (host, backend, ball) = Scene(skin);
         using var _ = host;
-        var rest = Cells(backend);
+        var rest = Cells(backend, ball);
         Assert.NotEmpty(rest);
+        int updates = backend.TextureUpdates;
 
         ball.Transform.RotateLocal(new Vector3(50, 30, 0));
         host.Step();
-        var turned = Cells(backend);
+        var turned = Cells(backend, ball);
         Assert.NotEqual(rest, turned);
+        Assert.Equal(updates + 1, backend.TextureUpdates); // one texture, its pixels replaced each frame
 
         ball.Transform.LocalRotation = Quaternion.Identity;
         ball.Transform.RotateLocal(new Vector3(360, 0, 0));
         host.Step();
-        Assert.Equal(rest.Length, Cells(backend).Length);
-        int close = rest.Zip(Cells(backend)).Count(p => Math.Abs(p.First.R - p.Second.R) + Math.Abs(p.First.G - p.Second.G) + Math.Abs(p.First.B - p.Second.B) <= 6);
+        Assert.Equal(rest.Length, Cells(backend, ball).Length);
+        int close = rest.Zip(Cells(backend, ball)).Count(p => Math.Abs(p.First.R - p.Second.R) + Math.Abs(p.First.G - p.Second.G) + Math.Abs(p.First.B - p.Second.B) <= 6);
         Assert.True(close >= rest.Length * 0.98, $"{close} of {rest.Length} cells match after a full turn");
     }
 
@@ -59,11 +72,11 @@ public class SkinSphereRendererTests
         using var _ = host;
         ball.color = new Color(230, 40, 40);
         host.Step();
-        var cells = Cells(backend);
+        var cells = Cells(backend, ball);
         Assert.True(cells.Count(c => c.R > c.G + 40) > cells.Length / 2, "most of the ball is red");
 
-        var (other, otherBackend, _) = Scene(9);
+        var (other, otherBackend, unknown) = Scene(9);
         using var __ = other;
-        Assert.Empty(Cells(otherBackend));
+        Assert.Empty(Cells(otherBackend, unknown));
     }
 }

@@ -11,8 +11,8 @@ namespace Kivo;
 /// <summary>
 /// A skin's ball drawn from its painted surface, shaded as a sphere and turned by the entity's full
 /// 3D rotation every frame, so stripes, seams and spots roll over the ball as it spins. The ball is
-/// shaded on the CPU into a small picture of <see cref="resolution"/> cells across, drawn cell by
-/// cell; a hat, when the skin has one, stays upright on top.
+/// shaded on the CPU into a small picture of <see cref="resolution"/> pixels across, which replaces
+/// the pixels of one texture each frame; a hat, when the skin has one, stays upright on top.
 /// </summary>
 public sealed class SkinSphereRenderer : Renderer
 {
@@ -23,8 +23,8 @@ public sealed class SkinSphereRenderer : Renderer
 
     public int model;
 
-    /// <summary>Cells across the drawn ball; more is finer and costs more draw calls.</summary>
-    public int resolution = 36;
+    /// <summary>Pixels across the shaded picture; more is finer and costs more shading time.</summary>
+    public int resolution = 64;
 
     /// <summary>Where the light comes from: x right, y up, z toward the viewer.</summary>
     public Vector3 lightDirection = new(-0.45f, 0.6f, 0.65f);
@@ -35,6 +35,8 @@ public sealed class SkinSphereRenderer : Renderer
     private ArtImage? _picture;
     private Sprite? _hat;
     private bool _missing;
+    private IDrawBackend? _textureOwner;
+    private TextureHandle _texture;
 
     /// <summary>The picture drawn last frame (null before the first draw or for an unknown skin).</summary>
     internal ArtImage? Picture => _picture;
@@ -51,7 +53,7 @@ public sealed class SkinSphereRenderer : Renderer
         ShadeInto(_picture!);
         float d = context.ToPixels(2f * r);
         var picture = context.ToPicture(center);
-        DrawCells(context.Backend, picture, d);
+        DrawPicture(context.Backend, picture, d);
         if (_hat is not null)
         {
             float k = d / BallCatalog.SpriteSize;
@@ -99,25 +101,19 @@ public sealed class SkinSphereRenderer : Renderer
         return true;
     }
 
-    private void DrawCells(IDrawBackend backend, Vector2 picture, float diameter)
+    private void DrawPicture(IDrawBackend backend, Vector2 picture, float diameter)
     {
         var image = _picture!;
-        int size = image.Width;
-        float cell = diameter / size;
-        float left = picture.X - diameter / 2f, top = picture.Y - diameter / 2f;
-        var pixels = image.Pixels;
-        for (int y = 0; y < size; y++)
+        if (_textureOwner != backend || _texture.Width != image.Width)
         {
-            for (int x = 0; x < size; x++)
-            {
-                var c = pixels[y * size + x];
-                if (c.A == 0)
-                {
-                    continue;
-                }
-                // A hair wider than the cell so neighbours leave no seams.
-                backend.FillRect(new RectF(left + x * cell, top + y * cell, cell + 0.5f, cell + 0.5f), c);
-            }
+            _texture = backend.CreateDynamicTexture(image.Width, image.Height, image.Pixels);
+            _textureOwner = backend;
         }
+        else
+        {
+            backend.UpdateTexture(_texture, image.Pixels);
+        }
+        var dest = new RectF(picture.X - diameter / 2f, picture.Y - diameter / 2f, diameter, diameter);
+        backend.DrawTexture(_texture, new RectF(0, 0, image.Width, image.Height), dest, 0f, Color.White);
     }
 }
