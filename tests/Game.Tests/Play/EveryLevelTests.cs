@@ -48,4 +48,30 @@ public sealed class EveryLevelTests(ITestOutputHelper output)
             + "'endzoneneverdone': it went into the end zone, which never finished collecting (a ball it holds was lost on the way?); 'outoftime': the time ran out.");
         Assert.Empty(new GameProbe(game.Runtime).Errors);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_bot_wins_the_challenge_from_its_card(int id)
+    {
+        using var temp = new TempFolder();
+        string data = temp.Sub("data");
+        Directory.CreateDirectory(data);
+        // Coins enough for any card's price.
+        File.WriteAllText(Path.Combine(data, "Data_PlayerData.json"), """{"CurrencyData":{"Coin":5000.0}}""");
+        using var game = HeadlessGame.Start(new GameSettings { Mode = GameMode.Headless, DataFolder = data, Seed = 1 });
+        var bot = new PlayBot(game);
+        var probe = new GameProbe(game.Runtime);
+        Assert.True(bot.WaitUntil(() => probe.Shown(MenuPaths.MainMenu) && probe.Hidden(MenuPaths.Loading), 10), "the menu did not come up");
+        Assert.True(bot.ClickWhenReady(MenuPaths.TabEvents));
+        Assert.True(bot.ClickWhenReady(MenuPaths.ChallengeUnlock(id)), $"challenge {id} could not be unlocked");
+        Assert.True(bot.ClickWhenReady(MenuPaths.ChallengePlay(id)), $"challenge {id} could not be started");
+
+        var result = bot.PlayLevel("Challenge" + id, GameSecondsPerLevel, Attempts);
+
+        output.WriteLine(result.ToString());
+        Assert.True(result.Won, $"{result}. The bot could not win Challenge{id} from its card within {GameSecondsPerLevel} s of game time and {Attempts} attempts.");
+        Assert.Empty(probe.Errors);
+    }
 }
