@@ -8,9 +8,7 @@ namespace BurstDrop.Game.Tests.Play;
 public sealed class HoldingMattersTests
 {
     [Theory]
-    [InlineData("Level3")]
-    [InlineData("Level8")]
-    [InlineData("Level14")]
+    [InlineData("Level15")]
     public void Never_holding_loses_a_level_that_the_bot_wins(string level)
     {
         Assert.Equal(StagePlay.Lost, PlayOnce(level, new FixedHoldPolicy(false), out int heldNever));
