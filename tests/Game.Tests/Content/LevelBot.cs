@@ -2,6 +2,7 @@ using System.Numerics;
 using BurstDrop.Engine;
 using BurstDrop.Engine.Headless;
 using BurstDrop.Engine.Input;
+using BurstDrop.Engine.UI;
 using BurstDrop.Game.Boot;
 using BurstDrop.Game.State;
 using Kivo;
@@ -18,19 +19,22 @@ internal sealed class LevelBot : IDisposable
     private const float FingerX = 540f;
     private const float FingerY = 1300f;
     private const float LookBelow = 3.0f;
+    private const float Horizon = 1.0f;
     private const float PlayerRadius = 0.3f;
 
     private readonly HeadlessHost _host;
     private readonly ScriptedInput _input;
     private readonly StageWatcher _stage;
     
-    private readonly string _level;
+    private string _level;
     private readonly Dictionary<int, Vector2> _lastSeen = [];
+    private readonly Dictionary<int, float> _lastAngle = [];
     private bool _held;
 
-    public LevelBot(string level, string dataFolder, int seed = 1)
+    /// <param name="level">A scene to go to once the menu is up; null stays in the menu.</param>
+    public LevelBot(string? level, string dataFolder, int seed = 1)
     {
-        _level = level;
+        _level = level ?? "";
         var boot = GameBootstrap.Prepare(new GameSettings
         {
             Mode = GameMode.Headless,
@@ -51,6 +55,27 @@ internal sealed class LevelBot : IDisposable
 
     /// <summary>Seconds of game time the finger was held in all.</summary>
     public double HeldSeconds { get; private set; }
+
+    /// <summary>Clicks a UI element as soon as it can be clicked (covers fade, panels open).</summary>
+    public void Click(string path, double maxSeconds = 10)
+    {
+        if (!_host.RunUntil(() => UiPath.Find(Runtime, path) is not null && UiPath.Click(Runtime, path), maxSeconds))
+        {
+            throw new InvalidOperationException($"'{path}' could not be clicked within {maxSeconds} s");
+        }
+        _host.Step(1);
+    }
+
+    public void RunFor(double seconds) => _host.RunFor(seconds);
+
+    public bool RunUntil(Func<bool> condition, double maxSeconds) => _host.RunUntil(condition, maxSeconds);
+
+    /// <summary>Plays <paramref name="course"/> once it is loaded, until the stage is decided.</summary>
+    public StageOutcome Play(string course, double maxSeconds)
+    {
+        _level = course;
+        return Play(maxSeconds);
+    }
 
     /// <summary>Plays until the stage is decided or <paramref name="maxSeconds"/> of play have passed.</summary>
     public StageOutcome Play(double maxSeconds)
@@ -123,22 +148,31 @@ internal sealed class LevelBot : IDisposable
             var step = _lastSeen.TryGetValue(obstacle.InstanceId, out var last) ? centre - last : Vector2.Zero;
             _lastSeen[obstacle.InstanceId] = centre;
             float below = at.Y - centre.Y;
-            if (below < -0.5f || below > LookBelow)
+            if (below < -2.5f || below > LookBelow + 2.5f)
             {
                 continue;
             }
             // A turning bar is judged where it will point, a moving piece where it will be.
             float spin = obstacle.GetComponentInParent<Rotator>()?.degreesPerSecond ?? 0f;
-            // The span of time the ball, let go now, would spend at the obstacle's height.
-            float band = (spin != 0f && obstacle.GetComponent<Collider2D>() is BoxCollider2D bar ? 0.5f * bar.size.X : HalfHeight(obstacle))
-                + PlayerRadius + 0.1f;
-            float enter = FallTime(falling, below - band);
-            float leave = FallTime(falling, below + band);
-            for (float t = MathF.Max(0f, enter - 0.15f); t <= leave + 0.15f; t += 0.05f)
+            float halfHeight = spin != 0f && obstacle.GetComponent<Collider2D>() is BoxCollider2D bar ? 0.5f * bar.size.X : HalfHeight(obstacle);
+            var swing = obstacle.GetComponentInParent<Swinger>();
+            float swingAngle = swing is null ? 0f : Wrap(swing.Transform.LocalAngle);
+            bool swingRising = swing is not null && _lastAngle.TryGetValue(swing.InstanceId, out var before) && swingAngle > before;
+            if (swing is not null)
             {
-                var ahead = centre + step * 60f * t;
+                _lastAngle[swing.InstanceId] = swingAngle;
+            }
+            // Would the ball, let go now, meet it? Step through the next second of its fall.
+            for (float t = 0f; t <= Horizon; t += 0.05f)
+            {
+                float y = at.Y - falling * t - 0.5f * 9.81f * t * t;
+                var ahead = swing is null ? centre + step * 60f * t : SwingPosition(swing, obstacle, swingAngle, swingRising, t);
+                if (y < ahead.Y - halfHeight - 1f)
+                {
+                    break;
+                }
                 float reach = HalfWidth(obstacle, obstacle.Transform.Angle + spin * t) + PlayerRadius + 0.2f;
-                if (MathF.Abs(at.X - ahead.X) < reach)
+                if (MathF.Abs(y - ahead.Y) < halfHeight + PlayerRadius + 0.15f && MathF.Abs(at.X - ahead.X) < reach)
                 {
                     danger = true;
                     break;
@@ -146,6 +180,28 @@ internal sealed class LevelBot : IDisposable
             }
         }
         return danger;
+    }
+
+    // A pendulum's blade some time ahead: the swing follows -amplitude * cos of its phase.
+    private static Vector2 SwingPosition(Swinger swing, Obstacle blade, float angle, bool rising, float ahead)
+    {
+        float ratio = Math.Clamp(-angle / swing.amplitude, -1f, 1f);
+        float phase = MathF.Acos(ratio);
+        if (!rising)
+        {
+            phase = 2f * MathF.PI - phase;
+        }
+        float future = -swing.amplitude * MathF.Cos(phase + 2f * MathF.PI * ahead / swing.period);
+        float arm = blade.Transform.LocalPosition.Length();
+        float r = future * MathF.PI / 180f;
+        var pivot = swing.Transform.Position;
+        return new Vector2(pivot.X + arm * MathF.Sin(r), pivot.Y - arm * MathF.Cos(r));
+    }
+
+    private static float Wrap(float degrees)
+    {
+        float d = degrees % 360f;
+        return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
     }
 
     private static float FallTime(float speed, float distance)
