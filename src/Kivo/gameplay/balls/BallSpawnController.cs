@@ -1,0 +1,65 @@
+using System.Numerics;
+using BurstDrop.Engine;
+using BurstDrop.Engine.Rendering;
+using Kivo.Utilities;
+
+namespace Kivo;
+
+/// <summary>Spawns bursts of balls around a point, dressed in the current skin and tinted in turn.</summary>
+public sealed class BallSpawnController : Singleton<BallSpawnController>
+{
+    /// <summary>Half the side of the square the balls of a burst appear in.</summary>
+    public const float SPAWN_SPREAD = 0.1f;
+
+    public const float MIN_SPAWN_GAP = 0.01f;
+    public const float MAX_SPAWN_GAP = 0.05f;
+
+    [Authored] private Entity _ballTemplate = null!;
+    [Authored] private List<Color> _ballColors = [];
+    private int _colorIndex;
+    private readonly MaterialPropertyBlock _materialProperty = new();
+
+    /// <summary>Starts one burst of <paramref name="ballCount"/> balls; the first exists when this returns.</summary>
+    public void SpawnBall(int ballCount, Vector2 spawnPosition, bool isDirection, Vector2 force)
+        => StartSequence(SpawnCo(ballCount, spawnPosition, isDirection, force));
+
+    private IEnumerator<object?> SpawnCo(int ballCount, Vector2 spawnPosition, bool isDirection, Vector2 force)
+    {
+        var random = Runtime.Random;
+        for (int i = 0; i < ballCount; i++)
+        {
+            var position = new Vector3(
+                random.Range(spawnPosition.X - SPAWN_SPREAD, spawnPosition.X + SPAWN_SPREAD),
+                random.Range(spawnPosition.Y - SPAWN_SPREAD, spawnPosition.Y + SPAWN_SPREAD),
+                0f);
+            var ball = Instantiate(_ballTemplate, position, Quaternion.Identity);
+            ball.GetComponent<BallSkinController>()?.GetCurrentSkin();
+            var look = ball.GetComponent<Ball>();
+            if (look is not null && look.isNormalBall)
+            {
+                SetBallColor(look);
+            }
+            if (isDirection)
+            {
+                ball.GetComponent<Body2D>()?.AddImpulse(force);
+            }
+            AudioManager.Instance?.PlaySound(0);
+            yield return Wait.Seconds(random.Range(MIN_SPAWN_GAP, MAX_SPAWN_GAP));
+        }
+    }
+
+    private void SetBallColor(Ball ball)
+    {
+        if (_ballColors.Count == 0 || ball.ballMeshRenderer is null)
+        {
+            return;
+        }
+        _materialProperty.SetColor(ShaderProperties.BaseColor, _ballColors[_colorIndex]);
+        ball.ballMeshRenderer.SetPropertyBlock(_materialProperty);
+        _colorIndex++;
+        if (_colorIndex >= _ballColors.Count)
+        {
+            _colorIndex = 0;
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using BurstDrop.Engine;
+using BurstDrop.Engine.Cameras;
+using BurstDrop.Engine.Tweens;
+using Kivo.Core;
+
+namespace Kivo;
+
+/// <summary>Widens the gameplay camera while a finger is held and narrows it back on release.</summary>
+public sealed class CustomCameraEffect : Component
+{
+    public const float INCREASE_SECONDS = 1f;
+    public const float DECREASE_SECONDS = 2f;
+
+    [Authored] private float _maxFov = 70f;
+    [Authored] private float _defaultFov = 60f;
+    private readonly string _increaseFovTweenID = "increaseFov";
+    private readonly string _decreaseFovTweenID = "decreaseFov";
+    private VirtualCamera? _virtualCamera;
+    private bool _subscribed;
+
+    public VirtualCamera VirtualCamera => _virtualCamera ??= GetComponentInParent<VirtualCamera>()!;
+
+    protected override void OnEnable()
+    {
+        if (Managers.Instance is null)
+        {
+            return;
+        }
+        EventManager.OnTouch.AddListener(IncreaseFov);
+        EventManager.OnTouchEnd.AddListener(DecreaseFov);
+        _subscribed = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!_subscribed)
+        {
+            return;
+        }
+        EventManager.OnTouch.RemoveListener(IncreaseFov);
+        EventManager.OnTouchEnd.RemoveListener(DecreaseFov);
+        _subscribed = false;
+    }
+
+    private void IncreaseFov() => TweenFov(_maxFov, INCREASE_SECONDS, _increaseFovTweenID);
+
+    private void DecreaseFov() => TweenFov(_defaultFov, DECREASE_SECONDS, _decreaseFovTweenID);
+
+    private void TweenFov(float target, float seconds, string id)
+    {
+        Tween.Kill(_decreaseFovTweenID);
+        Tween.Kill(_increaseFovTweenID);
+        var camera = VirtualCamera;
+        Tween.Float(camera.FieldOfView, target, seconds, fov => camera.FieldOfView = fov).SetId(id).SetTarget(camera);
+    }
+}

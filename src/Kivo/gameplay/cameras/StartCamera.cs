@@ -1,0 +1,45 @@
+using BurstDrop.Engine;
+using BurstDrop.Engine.Cameras;
+using BurstDrop.Engine.Tweens;
+using Kivo.Core;
+
+namespace Kivo;
+
+/// <summary>Shows the level while it loads, then hands over to the gameplay camera and makes the player live.</summary>
+public sealed class StartCamera : Component
+{
+    public const float HAND_OVER_DELAY = 1f;
+    public const int HANDED_OVER_PRIORITY = 9;
+
+    private VirtualCamera? _virtualCamera;
+    private SceneController? _scenes;
+
+    public VirtualCamera VirtualCamera => _virtualCamera ??= GetComponentInParent<VirtualCamera>()!;
+
+    protected override void OnEnable()
+    {
+        if (Managers.Instance is null)
+        {
+            return;
+        }
+        _scenes = SceneController.Instance;
+        _scenes?.OnSceneLoaded.AddListener(StartCameraAction);
+    }
+
+    protected override void OnDisable()
+    {
+        _scenes?.OnSceneLoaded.RemoveListener(StartCameraAction);
+        _scenes = null;
+    }
+
+    private void StartCameraAction() => Tween.DelayedCall(HAND_OVER_DELAY, HandOver).SetTarget(this);
+
+    private void HandOver()
+    {
+        if (Player.Instance is { } player)
+        {
+            player.isStart = true;
+        }
+        VirtualCamera.Priority = HANDED_OVER_PRIORITY;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using BurstDrop.Engine;
+using BurstDrop.Engine.Cameras;
+using Kivo.Core;
+
+namespace Kivo;
+
+/// <summary>
+/// The end-of-level zone: keeps the balls that entered it until the income boxes collect them,
+/// raises its camera when the player arrives, and wins the stage when its last ball is collected
+/// after the player came in.
+/// </summary>
+public sealed class EndGameController : Component
+{
+    public const int END_CAMERA_PRIORITY = 12;
+    public const float POINT_EFFECT_SECONDS = 1.2f;
+
+    [Authored] private VirtualCamera? _endGameCamera = null;
+    public Entity? pigObject;
+    public List<Entity> _allBalls = [];
+    public bool isEndGameCamera;
+    public bool isPlayer;
+
+    public void EnableEndGameCamera()
+    {
+        if (isEndGameCamera)
+        {
+            return;
+        }
+        isEndGameCamera = true;
+        if (_endGameCamera is not null)
+        {
+            _endGameCamera.Priority = END_CAMERA_PRIORITY;
+        }
+    }
+
+    public void AddBall(Entity ball)
+    {
+        if (!_allBalls.Contains(ball))
+        {
+            _allBalls.Add(ball);
+        }
+    }
+
+    public void RemoveBall(Entity ball)
+    {
+        if (!_allBalls.Remove(ball))
+        {
+            return;
+        }
+        if (_allBalls.Count == 0 && isPlayer)
+        {
+            GameManager.Instance?.CompeleteStage(true);
+        }
+    }
+
+    public void PlayPointEffect(Vector3 position) => PooledEffect.PlayThenClear(GameplayTags.ScanExplosion, position, POINT_EFFECT_SECONDS);
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+using BurstDrop.Engine;
+using BurstDrop.Engine.Tweens;
+using Kivo.Utilities;
+
+namespace Kivo;
+
+/// <summary>A box in the end zone: each ball falling in pays one coin at once, then the box dips and sends gold coins to the piggy bank.</summary>
+public sealed class IncomeBox : Component
+{
+    public const float DIP_DEPTH = 1f;
+    public const float DIP_SECONDS = 0.15f;
+    public const float MIN_COIN_GAP = 0.2f;
+    public const float MAX_COIN_GAP = 0.5f;
+
+    [Authored] private int _goldCount = 0;
+    private EndGameController? _endGameController;
+    private string _goldTweenID = "";
+
+    public EndGameController? EndGameController => _endGameController ??= GetComponentInParent<EndGameController>();
+
+    internal string GoldTweenID => _goldTweenID;
+
+    public void CreateGoldAction(Entity obj)
+    {
+        EndGameController?.RemoveBall(obj);
+        Destroy(obj);
+        CustomMoneyController.Instance?.AddMoney(1);
+        Tween.Complete(_goldTweenID);
+        Transform.TweenLocalY(Transform.LocalPosition.Y - DIP_DEPTH, DIP_SECONDS)
+            .SetEase(Ease.Linear)
+            .SetLoops(2, LoopType.Yoyo)
+            .SetId(_goldTweenID)
+            .OnComplete(() => StartSequence(CoinBurst()));
+    }
+
+    protected override void Awake() => _goldTweenID = InstanceId.ToString(CultureInfo.InvariantCulture) + "goldTween";
+
+    private IEnumerator<object?> CoinBurst()
+    {
+        for (int i = 0; i < _goldCount; i++)
+        {
+            var coin = PoolingSystem.Instance?.InstantiatePoolObject(GameplayTags.CoinObject, Transform.Position);
+            if (coin is not null && EndGameController?.pigObject is { } pig)
+            {
+                coin.GetComponent<CoinObject>()?.GoPig(pig);
+            }
+            yield return Wait.Seconds(Runtime.Random.Range(MIN_COIN_GAP, MAX_COIN_GAP));
+        }
+    }
+}

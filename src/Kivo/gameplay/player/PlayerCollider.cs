@@ -1,0 +1,69 @@
+using System.Numerics;
+using BurstDrop.Engine;
+using Kivo.Core;
+
+namespace Kivo;
+
+/// <summary>The player ball's contacts: obstacles kill it while live, the end zone takes it in, income boxes collect it.</summary>
+public sealed class PlayerCollider : Component
+{
+    /// <summary>Speed of the straight drop inside the end zone, in units per second.</summary>
+    public const float FALL_DOWN_SPEED = 30f;
+
+    private Player? _player;
+    private Body2D? _rigidbody;
+
+    private Player Player => _player ??= GetComponent<Player>()!;
+
+    private Body2D Rigidbody => _rigidbody ??= GetComponent<Body2D>()!;
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        var entity = other.Entity;
+        if (entity.GetComponent<IObstacle>() is { } obstacle && Player.isStart)
+        {
+            if (Transform.ChildCount > 0)
+            {
+                obstacle.DestroyAction(Transform.GetChild(0).Entity);
+            }
+            GameManager.Instance?.CompeleteStage(false);
+            Player.rigidBody.Simulated = false;
+            Player.isDeath = true;
+        }
+        if (entity.GetComponent<EndGameController>() is { } zone)
+        {
+            zone.AddBall(Entity);
+            zone.EnableEndGameCamera();
+            zone.isPlayer = true;
+            Player.playerControl?.SetActive(false);
+            if (Player.Instance is { } player)
+            {
+                player.isEndGame = true;
+            }
+            StartSequence(FallDownCo());
+        }
+        if (entity.GetComponent<IncomeBox>() is { } box)
+        {
+            box.CreateGoldAction(Entity);
+        }
+    }
+
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        var other = collision.Entity;
+        if (other.CompareTag(GameplayTags.EndGamePoint))
+        {
+            other.GetComponentInParent<EndGameController>()?.PlayPointEffect(other.Transform.Position);
+        }
+    }
+
+    private IEnumerator<object?> FallDownCo()
+    {
+        var down = new Vector2(0f, -FALL_DOWN_SPEED);
+        while (true)
+        {
+            Rigidbody.Velocity = down;
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using BurstDrop.Engine;
+using BurstDrop.Engine.Rendering;
+using BurstDrop.Engine.Tweens;
+using Kivo.Core;
+
+namespace Kivo;
+
+/// <summary>
+/// A rope's load: the balls inside its trigger area count against its capacity, the label shows
+/// what is left, and the rope tears when nothing is left. The level's last rope ends the stage.
+/// </summary>
+public sealed class Rope : Component
+{
+    /// <summary>Real seconds between the last rope's tear and the stage's success.</summary>
+    public const float LAST_ROPE_SUCCESS_DELAY = 1f;
+
+    public bool lastRope;
+    public bool isCutting;
+    public float currentTensionPercentage;
+    public float maxStretchingScale = 1f;
+    public int ropeCapacity = 1;
+    public List<Entity> connectedBalls = [];
+    [Authored] private Entity? _lockObject = null;
+    [Authored] private TextRenderer? _capacityTextMesh = null;
+    private int ropeFakeCapacity;
+    private RopeTearController? _tearController;
+    private RopeTensionController? _tensionControler;
+
+    /// <summary>The capacity left, as the label shows it.</summary>
+    internal int RopeFakeCapacity => ropeFakeCapacity;
+
+    private RopeTearController TearController => _tearController ??= GetComponent<RopeTearController>()!;
+
+    private RopeTensionController TensionController => _tensionControler ??= GetComponent<RopeTensionController>()!;
+
+    public void AddBall(Entity ball)
+    {
+        if (!connectedBalls.Contains(ball))
+        {
+            connectedBalls.Add(ball);
+            ropeFakeCapacity--;
+            TensionController.CalculateTension();
+            if (ropeFakeCapacity <= 0)
+            {
+                Tear();
+            }
+        }
+        RefreshLabel();
+    }
+
+    public void RemoveBall(Entity ball)
+    {
+        if (connectedBalls.Remove(ball))
+        {
+            ropeFakeCapacity++;
+            TensionController.CalculateTension();
+        }
+        RefreshLabel();
+    }
+
+    protected override void Start()
+    {
+        // Balls counted in the steps before this one stay counted.
+        ropeFakeCapacity = ropeCapacity - connectedBalls.Count;
+        RefreshLabel();
+    }
+
+    private void Tear()
+    {
+        isCutting = true;
+        ropeFakeCapacity = 0;
+        _lockObject?.SetActive(false);
+        TearController.CuttingAction();
+        if (lastRope)
+        {
+            // Bound to this rope: a rope whose scene is gone decides nothing for the next level.
+            Tween.DelayedCall(LAST_ROPE_SUCCESS_DELAY, CompleteIfPlayerLive).SetTarget(this);
+        }
+    }
+
+    private static void CompleteIfPlayerLive()
+    {
+        if (Player.Instance is { isStart: true })
+        {
+            GameManager.Instance?.CompeleteStage(true);
+        }
+    }
+
+    private void RefreshLabel()
+    {
+        if (_capacityTextMesh is not null)
+        {
+            _capacityTextMesh.Text = NumberLabels.Of(ropeFakeCapacity);
+        }
+    }
+}

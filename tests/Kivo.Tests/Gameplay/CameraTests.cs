@@ -1,0 +1,105 @@
+using System.Numerics;
+using BurstDrop.Engine;
+using BurstDrop.Engine.Cameras;
+using Kivo.Core;
+using Kivo.Tests.Fixtures;
+
+namespace Kivo.Tests.Gameplay;
+
+public class CameraTests
+{
+    private const float DefaultFov = 60f;
+    private const float MaxFov = 80f;
+
+    private static (GameplayWorld World, VirtualCamera Camera) GameCamera(bool withManagers = true)
+    {
+        VirtualCamera camera = null!;
+        var world = GameplayWorld.Create(
+            level: s =>
+            {
+                var e = s.CreateEntity("GameCamera");
+                camera = e.AddComponent(new VirtualCamera { priority = 10, fieldOfView = DefaultFov });
+                e.AddComponent(new CustomCameraEffect().Set("_maxFov", MaxFov).Set("_defaultFov", DefaultFov));
+            },
+            withManagers: withManagers);
+        return (world, camera);
+    }
+
+    [Fact]
+    public void A_long_press_widens_the_view_in_a_second_and_the_release_narrows_it_in_two()
+    {
+        var (world, camera) = GameCamera();
+        using var _ = world;
+        EventManager.OnTouch.Invoke();
+        world.RunFor(0.5);
+        Assert.InRange(camera.FieldOfView, DefaultFov + 1, MaxFov - 1);
+        world.RunFor(0.55);
+        Assert.Equal(MaxFov, camera.FieldOfView, 3);
+        world.RunFor(2);
+        Assert.Equal(MaxFov, camera.FieldOfView, 3);
+
+        EventManager.OnTouchEnd.Invoke();
+        world.RunFor(1.9);
+        Assert.InRange(camera.FieldOfView, DefaultFov + 0.001f, MaxFov - 1);
+        world.RunFor(0.15);
+        Assert.Equal(DefaultFov, camera.FieldOfView, 3);
+    }
+
+    [Fact]
+    public void A_release_while_widening_turns_back_from_where_the_view_is_and_takes_two_seconds()
+    {
+        var (world, camera) = GameCamera();
+        using var _ = world;
+        EventManager.OnTouch.Invoke();
+        world.RunFor(0.5);
+        EventManager.OnTouchEnd.Invoke();
+        float reached = camera.FieldOfView;
+        world.Step();
+        Assert.InRange(camera.FieldOfView, DefaultFov, reached);
+        world.RunFor(1.8);
+        Assert.True(camera.FieldOfView > DefaultFov + 0.001f, "narrowing still under way");
+        world.RunFor(0.25);
+        Assert.Equal(DefaultFov, camera.FieldOfView, 3);
+
+        // A press while narrowing widens from the current view again, in one second.
+        EventManager.OnTouchEnd.Invoke();
+        world.RunFor(0.3);
+        EventManager.OnTouch.Invoke();
+        world.RunFor(1.05);
+        Assert.Equal(MaxFov, camera.FieldOfView, 3);
+    }
+
+    [Fact]
+    public void Without_the_managers_the_view_stays_as_authored()
+    {
+        var (world, camera) = GameCamera(withManagers: false);
+        using var _ = world;
+        EventManager.OnTouch.Invoke();
+        world.RunFor(1.5);
+        Assert.Equal(DefaultFov, camera.FieldOfView);
+    }
+
+    [Fact]
+    public void The_start_camera_hands_over_a_real_second_after_each_level_load_and_makes_the_player_live()
+    {
+        VirtualCamera start = null!;
+        Player player = null!;
+        using var world = GameplayWorld.Create(level: s =>
+        {
+            var e = s.CreateEntity("StartCamera");
+            start = e.AddComponent(new VirtualCamera { priority = 11 });
+            e.AddComponent<StartCamera>();
+            player = LevelKit.Player(s, new Vector2(0, 0));
+            player.rigidBody.gravityScale = 0;
+        });
+        world.Runtime.Time.TimeScale = 0;
+        world.World.Controller.OnSceneLoaded.Invoke();
+        world.RunFor(0.9);
+        Assert.Equal(11, start.priority);
+        Assert.False(player.isStart);
+        world.RunFor(0.15);
+        Assert.Equal(StartCamera.HANDED_OVER_PRIORITY, start.priority);
+        Assert.True(player.isStart);
+        world.Runtime.Time.TimeScale = 1;
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using BurstDrop.Engine;
+using BurstDrop.Engine.Cameras;
+using Kivo.Tests.Fixtures;
+using Kivo.Tests.Meta;
+
+namespace Kivo.Tests.Gameplay;
+
+public class EndZoneTests
+{
+    private static (GameplayWorld World, EndGameController Zone, IncomeBox Box) Zone(int goldCount = 2, int coins = 8)
+    {
+        EndGameController zone = null!;
+        // Far below: these tests hand the balls over by hand.
+        var world = GameplayWorld.Create(level: s => zone = LevelKit.EndZone(s, top: -100f, goldCount: goldCount), goldPool: coins);
+        return (world, zone, zone.GetComponentInChildren<IncomeBox>()!);
+    }
+
+    private static Entity Token(GameplayWorld world, string name) => world.LevelScene!.CreateEntity(name);
+
+    private static int CoinsOut(GameplayWorld world) => world.TakenFromPool(GameplayTags.CoinObject);
+
+    [Fact]
+    public void The_list_keeps_each_ball_once_and_a_stranger_never_completes_the_stage()
+    {
+        var (world, zone, _) = Zone();
+        using var __ = world;
+        using var successes = new EventCounter(world.World.Game.OnStageSuccess);
+        world.StartLevel();
+        var a = Token(world, "a");
+        zone.AddBall(a);
+        zone.AddBall(a);
+        Assert.Single(zone._allBalls);
+        zone.isPlayer = true;
+        zone.RemoveBall(Token(world, "stranger"));
+        Assert.Single(zone._allBalls);
+        zone.RemoveBall(a);
+        Assert.Equal(1, successes.Count);
+        zone.RemoveBall(a);
+        world.World.Game.IsStageCompleted = false;
+        zone.RemoveBall(Token(world, "late"));
+        Assert.Equal(1, successes.Count);
+    }
+
+    [Fact]
+    public void Balls_collected_before_the_player_arrives_cannot_win()
+    {
+        var (world, zone, box) = Zone();
+        using var __ = world;
+        using var successes = new EventCounter(world.World.Game.OnStageSuccess);
+        world.StartLevel();
+        var a = Token(world, "a");
+        zone.AddBall(a);
+        box.CreateGoldAction(a);
+        Assert.Empty(zone._allBalls);
+        Assert.Equal(0, successes.Count);
+    }
+
+    [Fact]
+    public void The_player_as_the_last_of_four_wins_on_the_fourth_collection_before_its_coin_is_paid()
+    {
+        var (world, zone, box) = Zone();
+        using var __ = world;
+        world.StartLevel();
+        var balls = new[] { Token(world, "a"), Token(world, "b"), Token(world, "c"), Token(world, "player") };
+        foreach (var ball in balls)
+        {
+            zone.AddBall(ball);
+        }
+        zone.isPlayer = true;
+        double start = world.Coins;
+        var coinsAtSuccess = new List<double>();
+        void Record() => coinsAtSuccess.Add(world.Coins);
+        world.World.Game.OnStageSuccess.AddListener(Record);
+        using var changes = new EventCounter(Kivo.Core.EventManager.OnPlayerDataChange);
+
+        for (int i = 0; i < 3; i++)
+        {
+            box.CreateGoldAction(balls[i]);
+            Assert.Empty(coinsAtSuccess);
+        }
+        box.CreateGoldAction(balls[3]);
+        world.World.Game.OnStageSuccess.RemoveListener(Record);
+
+        Assert.Equal([start + 3], coinsAtSuccess);
+        Assert.Equal(start + 4, world.Coins);
+        Assert.Equal(4, changes.Count);
+        world.Step();
+        Assert.All(balls, b => Assert.False(b.IsAlive));
+    }
+
+    [Fact]
+    public void A_second_ball_completes_the_first_dip_so_the_first_coins_leave_at_once()
+    {
+        var (world, zone, box) = Zone(goldCount: 1);
+        using var __ = world;
+        float rest = box.Transform.LocalPosition.Y;
+        box.CreateGoldAction(Token(world, "a"));
+        world.RunFor(0.1);
+        Assert.True(box.Transform.LocalPosition.Y < rest - 0.1f, "the box dips");
+        Assert.Equal(0, CoinsOut(world));
+
+        box.CreateGoldAction(Token(world, "b"));
+        Assert.Equal(1, CoinsOut(world));
+        Assert.Equal(rest, box.Transform.LocalPosition.Y, 4);
+        world.RunFor(0.25);
+        Assert.Equal(1, CoinsOut(world));
+        world.RunFor(0.1);
+        Assert.Equal(2, CoinsOut(world));
+    }
+
+    [Fact]
+    public void A_box_without_gold_pays_but_sends_no_coins()
+    {
+        var (world, _, box) = Zone(goldCount: 0);
+        using var __ = world;
+        double start = world.Coins;
+        box.CreateGoldAction(Token(world, "a"));
+        world.RunFor(1);
+        Assert.Equal(start + 1, world.Coins);
+        Assert.Equal(0, CoinsOut(world));
+    }
+
+    [Fact]
+    public void Coins_fly_to_the_bank_slot_punch_it_and_go_back_to_their_pool()
+    {
+        var (world, zone, box) = Zone(goldCount: 3);
+        using var __ = world;
+        var pig = zone.pigObject!;
+        var bankScale = pig.Transform.LocalScale;
+        box.CreateGoldAction(Token(world, "a"));
+        world.RunFor(0.31);
+        var coin = world.Pools.Single(p => p.PoolID == GameplayTags.CoinObject).cloneObjects.Single(e => e.ActiveSelf);
+        var target = pig.Transform.Position + new Vector3(0, CoinObject.SLOT_HEIGHT, 0);
+        float away = Vector3.Distance(coin.Transform.Position, target);
+        world.RunFor(0.42);
+        Assert.True(Vector3.Distance(coin.Transform.Position, target) < away * 0.25f, "the coin nears the slot");
+        Assert.True(world.RunUntil(() => !coin.ActiveSelf, 0.2));
+        Assert.True(Punching(pig));
+        world.Step(2);
+        Assert.NotEqual(bankScale, pig.Transform.LocalScale);
+        Assert.True(world.RunUntil(() => CoinsOut(world) == 0 && !Punching(pig), 3));
+        Assert.Equal(bankScale, pig.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_stream_of_coins_makes_the_bank_throb_without_growing()
+    {
+        var (world, zone, _) = Zone();
+        using var __ = world;
+        var bank = zone.pigObject!.GetComponent<PigObject>()!;
+        var rest = bank.Transform.LocalScale;
+        float biggest = 0;
+        for (int i = 0; i < 12; i++)
+        {
+            bank.PunchEffect();
+            world.Step(3);
+            biggest = MathF.Max(biggest, bank.Transform.LocalScale.X);
+        }
+        Assert.InRange(biggest, rest.X + 0.001f, rest.X + 0.076f);
+        world.RunFor(0.3);
+        Assert.Equal(rest, bank.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void The_end_camera_is_raised_to_twelve_once()
+    {
+        var (world, zone, _) = Zone();
+        using var __ = world;
+        var camera = zone.GetComponentInChildren<VirtualCamera>()!;
+        zone.EnableEndGameCamera();
+        Assert.True(zone.isEndGameCamera);
+        Assert.Equal(12, camera.priority);
+        camera.Priority = 4;
+        zone.EnableEndGameCamera();
+        Assert.Equal(4, camera.priority);
+    }
+
+    internal static bool Punching(Entity pig) => BurstDrop.Engine.Tweens.Tween.IsTweening(pig.GetComponent<PigObject>()!.PunchTweenID);
+}
