@@ -16,6 +16,7 @@ internal static class Program
         new UiBench(),
         new PhysicsBench(),
         new PhysicsAllocationBench(),
+        new GameplayStressBench(),
         new PlayFrameBench(),
         new StartupBench(),
         new MemoryBench(),

@@ -14,6 +14,8 @@ public sealed class Rope : Component
     /// <summary>Real seconds between the last rope's tear and the stage's success.</summary>
     public const float LAST_ROPE_SUCCESS_DELAY = 1f;
 
+    private const int MaxReservedBalls = 8192;
+
     public bool lastRope;
     public bool isCutting;
     public float currentTensionPercentage;
@@ -25,6 +27,8 @@ public sealed class Rope : Component
     private int ropeFakeCapacity;
     private RopeTearController? _tearController;
     private RopeTensionController? _tensionControler;
+    private int _labelValue = -1;
+    private string _labelText = "";
 
     /// <summary>The capacity left, as the label shows it.</summary>
     internal int RopeFakeCapacity => ropeFakeCapacity;
@@ -58,6 +62,9 @@ public sealed class Rope : Component
         RefreshLabel();
     }
 
+    // Room for a full load up front, so a growing pile does not resize the list mid-level.
+    protected override void Awake() => connectedBalls.Capacity = Math.Max(connectedBalls.Capacity, Math.Clamp(ropeCapacity, 0, MaxReservedBalls));
+
     protected override void Start()
     {
         // Balls counted in the steps before this one stay counted.
@@ -88,9 +95,16 @@ public sealed class Rope : Component
 
     private void RefreshLabel()
     {
-        if (_capacityTextMesh is not null)
+        if (_capacityTextMesh is null)
         {
-            _capacityTextMesh.Text = NumberLabels.Of(ropeFakeCapacity);
+            return;
         }
+        // Refreshed on every physics step a ball rests here: make the text only when the number changes.
+        if (ropeFakeCapacity != _labelValue)
+        {
+            _labelValue = ropeFakeCapacity;
+            _labelText = NumberLabels.Of(ropeFakeCapacity);
+        }
+        _capacityTextMesh.Text = _labelText;
     }
 }

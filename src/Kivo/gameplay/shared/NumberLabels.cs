@@ -8,7 +8,7 @@ namespace Kivo;
 /// </summary>
 internal static class NumberLabels
 {
-    private const int Cached = 1024;
+    private const int Cached = 8192;
     private static readonly string?[] s_texts = new string?[Cached];
 
     public static string Of(int value)

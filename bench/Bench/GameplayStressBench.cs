@@ -1,0 +1,131 @@
+using System.Diagnostics;
+using BurstDrop.Engine;
+using BurstDrop.Engine.Headless;
+using BurstDrop.Engine.Physics;
+using Kivo;
+using Kivo.Core;
+
+namespace BurstDrop.Bench;
+
+/// <summary>
+/// The game's stress level played headless: four gates burst 1,000 balls into a shaft of ropes,
+/// obstacles and the end zone. Once the spawning is over and the pile rests on the lower rope,
+/// whole frames of one fixed step each are timed beside a bare physics world cloned from ours at
+/// that moment (the same bodies, shapes and joints), stepped in turn. Our own allocations are
+/// counted apart from the library's: the physics layer with every game callback in it, and the
+/// rest of the frame (updates, sequences, tweens).
+/// </summary>
+internal sealed class GameplayStressBench : IBenchmark
+{
+    private const float Step = 0.02f;
+    private const int MeasuredFrames = 300;
+    private const int RestFrames = 200;
+
+    public string Name => "gameplay-stress";
+
+    public void Run(BenchReport report)
+    {
+        using var host = GameplayStressLevel.Boot();
+        var runtime = host.Runtime;
+        var physics = PhysicsWorld.For(runtime);
+        GameManager.Instance!.StartGame();
+        LevelManager.Instance!.StartLevel();
+
+        var (peak, settleSeconds) = PlayToPeak(host);
+        report.Add("gameplay-stress", "play to the pile", "balls alive at measurement", peak, "balls");
+        report.Add("gameplay-stress", "play to the pile", "level seconds before measuring", settleSeconds, "s");
+        using var bare = GameplayBareClone.From(physics);
+        report.Add("gameplay-stress", "play to the pile", "library bodies in both worlds (balls, player, rope links, static shapes)", bare.BodyCount, "bodies");
+        var ours = new double[MeasuredFrames];
+        var theirs = new double[MeasuredFrames];
+        long stepsBefore = physics.StepCount;
+        for (int i = 0; i < 20; i++)
+        {
+            runtime.RunFrame(Step);
+            bare.Step(Step);
+        }
+        GC.Collect();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            // Alternate who goes first so drifts of the machine fall on both alike.
+            if (i % 2 == 0)
+            {
+                ours[i] = Time(() => runtime.RunFrame(Step));
+                theirs[i] = Time(() => bare.Step(Step));
+            }
+            else
+            {
+                theirs[i] = Time(() => bare.Step(Step));
+                ours[i] = Time(() => runtime.RunFrame(Step));
+            }
+        }
+        long steps = physics.StepCount - stepsBefore;
+        string c = $"{peak:F0} balls at rest";
+        double oursMedian = Measure.Median(ours), bareMedian = Measure.Median(theirs);
+        report.Add("gameplay-stress", c, "ours: whole frame of one fixed step, median", oursMedian, "ms", $"p95 {Measure.Percentile(ours, 0.95):F3} ms; {steps} steps in {MeasuredFrames + 20} frames");
+        report.Add("gameplay-stress", c, "bare world, same bodies: step median", bareMedian, "ms", $"p95 {Measure.Percentile(theirs, 0.95):F3} ms");
+        report.Add("gameplay-stress", c, "ratio ours / bare (median)", oursMedian / bareMedian, "x");
+        report.Add("gameplay-stress", c, "balls alive after measuring", LiveBalls(), "balls");
+
+        // Our bytes: the physics layer (game callbacks included) over steps, then frames with no step at all.
+        physics.LayerAllocatedBytes = 0;
+        physics.MeasureLayerAllocations = true;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < RestFrames; i++)
+        {
+            runtime.RunFrame(Step);
+        }
+        long whole = GC.GetAllocatedBytesForCurrentThread() - before;
+        physics.MeasureLayerAllocations = false;
+        double layer = physics.LayerAllocatedBytes / (double)RestFrames;
+        // The rest of the frame is what the whole frame allocated beyond the layer: updates,
+        // sequences, tweens, and the library's own share of our step (the bare clone's shows what that is).
+        double rest = whole / (double)RestFrames - layer;
+        report.Add("gameplay-stress", c, "ours: physics layer and game callbacks, per frame", layer, "B");
+        report.Add("gameplay-stress", c, "rest of the frame: updates, sequences, tweens and the library's own, per frame", rest, "B");
+        report.Add("gameplay-stress", c, "whole frame incl. the library's own, per frame", whole / (double)RestFrames, "B");
+        report.Add("gameplay-stress", c, "bare world: library's own, per step", Measure.BytesPerCall(() => bare.Step(Step), RestFrames), "B");
+    }
+
+    private static (double Peak, double Seconds) PlayToPeak(HeadlessHost host)
+    {
+        // Spawning lasts about eight seconds; then wait until the count holds still for two seconds.
+        var runtime = host.Runtime;
+        int last = -1;
+        double stableSince = 0;
+        while (runtime.Time.TimeAsDouble < 60)
+        {
+            host.Step(30);
+            int alive = LiveBalls();
+            double now = runtime.Time.TimeAsDouble;
+            if (alive != last)
+            {
+                last = alive;
+                stableSince = now;
+            }
+            else if (now > 10 && now - stableSince >= 2)
+            {
+                break;
+            }
+        }
+        return (last, runtime.Time.TimeAsDouble);
+    }
+
+    private static int LiveBalls()
+    {
+        var found = new List<Ball>();
+        var scene = EngineRuntime.Current!.Scenes.ActiveScene;
+        foreach (var root in scene?.RootEntities ?? [])
+        {
+            root.GetComponentsInChildren(found);
+        }
+        return found.Count;
+    }
+
+    private static double Time(Action action)
+    {
+        long start = Stopwatch.GetTimestamp();
+        action();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+}
