@@ -29,9 +29,10 @@ internal static class GameContent
     public static ContentResourceResolvers CreateResources(string? contentFolder = null)
     {
         var sprites = new SpriteLibrary();
+        var art = new Art.ArtSprites(BurstDrop.Art.ArtLibrary.Shared);
         var clips = new Lazy<Dictionary<string, AudioClip>>(() => LoadClips(contentFolder));
         return new ContentResourceResolvers()
-            .Register(sprites.Find, () => sprites.Names)
+            .Register(name => sprites.Find(name) ?? art.Find(name), () => sprites.Names.Concat(art.Names))
             .Register(name => clips.Value.GetValueOrDefault(name), () => clips.Value.Keys.Order(StringComparer.Ordinal));
     }
 
