@@ -39,7 +39,7 @@ internal static class GameContent
     public static ContentLibrary CreateLibrary(string folder) => new(folder, CreateTypes(), CreateResources(folder));
 
     /// <summary>Game rules that make content unplayable; each gameplay feature adds its own.</summary>
-    public static IEnumerable<IContentRule> Rules() => [new Kivo.Core.LevelListRule()];
+    public static IEnumerable<IContentRule> Rules() => [new Kivo.Core.LevelListRule(), new Kivo.RopeCapacityRule(), new Kivo.QuestStepRule()];
 
     private static Dictionary<string, AudioClip> LoadClips(string? contentFolder)
     {

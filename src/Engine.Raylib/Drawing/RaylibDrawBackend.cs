@@ -259,6 +259,36 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
         return new TextureHandle(_textures.Count, width, height);
     }
 
+    public TextureHandle CreateDynamicTexture(int width, int height, ReadOnlySpan<Color> pixels)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if (pixels.Length != width * height)
+        {
+            throw new ArgumentException($"Expected {width * height} pixels, got {pixels.Length}.", nameof(pixels));
+        }
+        var texture = UploadStandalone(width, height, pixels);
+        _textures.Add(new TextureEntry { Texture = texture, Region = new Rectangle(0, 0, width, height), Width = width, Height = height });
+        return new TextureHandle(_textures.Count, width, height);
+    }
+
+    public unsafe void UpdateTexture(TextureHandle texture, ReadOnlySpan<Color> pixels)
+    {
+        if (!texture.IsValid || texture.Id > _textures.Count)
+        {
+            return;
+        }
+        var entry = _textures[texture.Id - 1];
+        if (entry.InAtlas || pixels.Length != entry.Width * entry.Height)
+        {
+            return; // only standalone dynamic textures are replaced
+        }
+        fixed (Color* data = pixels)
+        {
+            RL.UpdateTexture(entry.Texture, data);
+        }
+    }
+
     public void DrawTexture(TextureHandle texture, RectF source, RectF dest, float rotationDegrees, Color tint)
     {
         if (!texture.IsValid || texture.Id > _textures.Count)

@@ -38,6 +38,17 @@ public interface IDrawBackend
     TextureHandle CreateTexture(int width, int height, ReadOnlySpan<Color> pixels);
 
     /// <summary>
+    /// Makes a texture whose pixels are replaced often (a picture shaded every frame). It never
+    /// shares an atlas, so replacing it cannot disturb other images.
+    /// </summary>
+    TextureHandle CreateDynamicTexture(int width, int height, ReadOnlySpan<Color> pixels) => CreateTexture(width, height, pixels);
+
+    /// <summary>Replaces every pixel of a texture made by <see cref="CreateDynamicTexture"/>.</summary>
+    void UpdateTexture(TextureHandle texture, ReadOnlySpan<Color> pixels)
+    {
+    }
+
+    /// <summary>
     /// Draws part of a texture (<paramref name="source"/> in texture pixels; may extend past the
     /// texture to repeat it) into <paramref name="dest"/>, rotated by <paramref name="rotationDegrees"/>
     /// about the destination centre and tinted.

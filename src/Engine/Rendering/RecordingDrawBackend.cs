@@ -87,6 +87,18 @@ public sealed class RecordingDrawBackend : IDrawBackend
         return handle;
     }
 
+    /// <summary>How many times a texture's pixels were replaced.</summary>
+    public int TextureUpdates { get; private set; }
+
+    public void UpdateTexture(TextureHandle texture, ReadOnlySpan<Color> pixels)
+    {
+        if (pixels.Length != texture.Width * texture.Height)
+        {
+            throw new ArgumentException($"Expected {texture.Width * texture.Height} pixels, got {pixels.Length}.", nameof(pixels));
+        }
+        TextureUpdates++;
+    }
+
     public void DrawTexture(TextureHandle texture, RectF source, RectF dest, float rotationDegrees, Color tint)
         => _calls.Add(new DrawCall(DrawCallKind.Texture, dest, tint) { Texture = texture, Source = source, Rotation = rotationDegrees });
 

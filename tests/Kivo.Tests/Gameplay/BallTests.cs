@@ -160,7 +160,7 @@ public class BallTests
         EndGameController zone = null!;
         using var world = Empty(level: s => zone = LevelKit.EndZone(s, top: 5f));
         var point = zone.Transform.Find("Point")!;
-        // Thrown at the wall: the zone drives it down, so give it the sideways speed after it enters.
+        // Spawned beside the wall and thrown at it: it hits before the zone's straight drop takes over.
         BallSpawnController.Instance!.SpawnBall(1, new Vector2(point.Position.X + 1f, 0), true, new Vector2(-20, 0));
         Assert.True(world.RunUntil(() => world.TakenFromPool(GameplayTags.ScanExplosion) > 0, 1));
         var flash = world.Pools.Single(p => p.PoolID == GameplayTags.ScanExplosion).cloneObjects.Single(e => e.ActiveSelf);

@@ -122,6 +122,26 @@ public class EndZoneTests
     }
 
     [Fact]
+    public void An_exhausted_coin_pool_skips_coins_and_the_box_carries_on()
+    {
+        var (world, _, box) = Zone(goldCount: 4, coins: 1);
+        using var __ = world;
+        double start = world.Coins;
+        box.CreateGoldAction(Token(world, "a"));
+        int most = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            world.Step();
+            most = Math.Max(most, CoinsOut(world));
+        }
+        Assert.Equal(1, most);
+        Assert.Equal(0, CoinsOut(world));
+        Assert.Equal(start + 1, world.Coins);
+        box.CreateGoldAction(Token(world, "b"));
+        Assert.Equal(start + 2, world.Coins);
+    }
+
+    [Fact]
     public void Coins_fly_to_the_bank_slot_punch_it_and_go_back_to_their_pool()
     {
         var (world, zone, box) = Zone(goldCount: 3);
@@ -141,6 +161,20 @@ public class EndZoneTests
         Assert.NotEqual(bankScale, pig.Transform.LocalScale);
         Assert.True(world.RunUntil(() => CoinsOut(world) == 0 && !Punching(pig), 3));
         Assert.Equal(bankScale, pig.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_coin_whose_bank_is_gone_still_goes_back_to_its_pool()
+    {
+        var (world, zone, box) = Zone(goldCount: 1);
+        using var __ = world;
+        box.CreateGoldAction(Token(world, "a"));
+        world.RunFor(0.35);
+        Assert.Equal(1, CoinsOut(world));
+        world.Runtime.Destroy(zone.pigObject);
+        world.RunFor(0.6);
+        Assert.Equal(0, CoinsOut(world));
+        Assert.DoesNotContain(world.Runtime.Log.Captured, l => l.IsError);
     }
 
     [Fact]

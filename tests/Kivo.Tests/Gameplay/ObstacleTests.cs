@@ -44,4 +44,19 @@ public class ObstacleTests
         Assert.Equal(2, world.Sounds.Count(i => i == 1));
         Assert.Equal(2, world.Quests[1].CurrentAmount);
     }
+
+    [Fact]
+    public void An_explosion_whose_pools_are_gone_before_its_return_ends_quietly()
+    {
+        Obstacle obstacle = null!;
+        using var world = GameplayWorld.Create(level: s => obstacle = LevelKit.Obstacle(s, new Vector2(0, -20), Vector2.One));
+        var ball = LevelKit.Child(world.LevelScene!.RootEntities[0], "Victim");
+        obstacle.DestroyAction(ball);
+        world.Step();
+        Assert.Equal(1, world.TakenFromPool(GameplayTags.EnergyExplosion));
+        world.Runtime.Destroy(Kivo.Utilities.PoolingSystem.Instance!.Entity);
+        world.RunFor(1.5);
+        Assert.False(Kivo.Utilities.PoolingSystem.Instance!.IsAlive);
+        Assert.DoesNotContain(world.Runtime.Log.Captured, l => l.IsError);
+    }
 }

@@ -27,6 +27,8 @@ public sealed class Rope : Component
     private int ropeFakeCapacity;
     private RopeTearController? _tearController;
     private RopeTensionController? _tensionControler;
+    // Mirrors connectedBalls: every resting ball asks "am I counted?" on every physics step.
+    private readonly HashSet<Entity> _counted = new(ReferenceEqualityComparer.Instance);
     private int _labelValue = -1;
     private string _labelText = "";
 
@@ -39,7 +41,7 @@ public sealed class Rope : Component
 
     public void AddBall(Entity ball)
     {
-        if (!connectedBalls.Contains(ball))
+        if (_counted.Add(ball))
         {
             connectedBalls.Add(ball);
             ropeFakeCapacity--;
@@ -54,8 +56,9 @@ public sealed class Rope : Component
 
     public void RemoveBall(Entity ball)
     {
-        if (connectedBalls.Remove(ball))
+        if (_counted.Remove(ball))
         {
+            connectedBalls.Remove(ball);
             ropeFakeCapacity++;
             TensionController.CalculateTension();
         }
@@ -63,7 +66,16 @@ public sealed class Rope : Component
     }
 
     // Room for a full load up front, so a growing pile does not resize the list mid-level.
-    protected override void Awake() => connectedBalls.Capacity = Math.Max(connectedBalls.Capacity, Math.Clamp(ropeCapacity, 0, MaxReservedBalls));
+    protected override void Awake()
+    {
+        int room = Math.Clamp(ropeCapacity, 0, MaxReservedBalls);
+        connectedBalls.Capacity = Math.Max(connectedBalls.Capacity, room);
+        _counted.EnsureCapacity(room);
+        foreach (var ball in connectedBalls)
+        {
+            _counted.Add(ball);
+        }
+    }
 
     protected override void Start()
     {
