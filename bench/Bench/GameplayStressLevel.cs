@@ -21,13 +21,14 @@ internal static class GameplayStressLevel
     public const int Gates = 4;
     public const float BallRadius = 0.15f;
 
-    public static HeadlessHost Boot()
+    /// <param name="gateBalls">Balls each of the four gates bursts out.</param>
+    public static HeadlessHost Boot(int gateBalls = GateBalls)
     {
         var levels = new LevelData();
         levels.Levels.Add(new Level { LoadLevelID = "StressLevel" });
         var scenes = new CodeSceneSource()
             .Add("StartUp", scene => StartUp(scene, levels))
-            .Add("StressLevel", Level);
+            .Add("StressLevel", scene => Level(scene, gateBalls));
         var host = HeadlessHost.Create(scenes, ["StartUp", "StressLevel"]);
         host.Runtime.RethrowComponentErrors = true;
         host.Runtime.Preferences.SetInt(PrefKeys.SoundState, 1);
@@ -70,7 +71,7 @@ internal static class GameplayStressLevel
         }));
     }
 
-    private static void Level(Scene scene)
+    private static void Level(Scene scene, int gateBalls)
     {
         var player = scene.CreateEntity("Player");
         player.Transform.Position = new Vector3(0, 44, 0);
@@ -96,7 +97,7 @@ internal static class GameplayStressLevel
                 ballDirection = g % 2 == 0 ? BallMultiplyDirection.Direction.Left : BallMultiplyDirection.Direction.Right,
                 forceSpeed = 1.5f,
             });
-            gate.AddComponent(new BallMultiply { ballCount = GateBalls });
+            gate.AddComponent(new BallMultiply { ballCount = gateBalls });
         }
         foreach (float x in new[] { -7.5f, 7.5f })
         {

@@ -1,5 +1,3 @@
-using System.Diagnostics.Tracing;
-
 namespace BurstDrop.Bench;
 
 /// <summary>
@@ -38,46 +36,6 @@ internal sealed class PhysicsAllocationBench : IBenchmark
             foreach (var (type, share) in listener.TopTypes(5))
             {
                 report.AddText(Name, "1000 balls", variant + ": sampled type", type, $"{share:P0} of samples");
-            }
-        }
-    }
-
-    private sealed class AllocationListener : EventListener
-    {
-        private readonly Dictionary<string, long> _bytesByType = [];
-        private readonly object _gate = new();
-
-        public List<(string Type, double Share)> TopTypes(int count)
-        {
-            lock (_gate)
-            {
-                double total = _bytesByType.Values.Sum();
-                return _bytesByType.OrderByDescending(kv => kv.Value).Take(count)
-                    .Select(kv => (kv.Key, total > 0 ? kv.Value / total : 0)).ToList();
-            }
-        }
-
-        protected override void OnEventSourceCreated(EventSource source)
-        {
-            if (source.Name == "Microsoft-Windows-DotNETRuntime")
-            {
-                EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1); // GC keyword: allocation ticks
-            }
-        }
-
-        protected override void OnEventWritten(EventWrittenEventArgs e)
-        {
-            if (e.EventName != "GCAllocationTick_V4" && e.EventName != "GCAllocationTick_V3")
-            {
-                return;
-            }
-            int nameIndex = e.PayloadNames!.IndexOf("TypeName");
-            int amountIndex = e.PayloadNames.IndexOf("AllocationAmount");
-            string type = nameIndex >= 0 ? e.Payload![nameIndex] as string ?? "?" : "?";
-            long amount = amountIndex >= 0 ? Convert.ToInt64(e.Payload![amountIndex], System.Globalization.CultureInfo.InvariantCulture) : 0;
-            lock (_gate)
-            {
-                _bytesByType[type] = _bytesByType.GetValueOrDefault(type) + amount;
             }
         }
     }

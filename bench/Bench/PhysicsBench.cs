@@ -23,16 +23,28 @@ internal sealed class PhysicsBench : IBenchmark
 
     public string Name => "physics";
 
+    /// <summary>Ball counts; the library's defaults are left out above this count, where one run would take minutes.</summary>
+    private static readonly int[] s_counts = [500, 1000, 2000, 4000];
+    private const int DefaultsUpTo = 2000;
+
     public void Run(BenchReport report)
     {
-        foreach (int n in new[] { 500, 1000, 2000 })
+        Result? previous = null;
+        int previousCount = 0;
+        foreach (int n in s_counts)
         {
+            string c = $"{n} balls";
             // Each pair steps in turn, one step each, so the machine's ups and downs fall on both alike.
-            var defaults = MeasureInterleaved(
-            [
-                () => new BareWorld(n, tuned: false, sensorOff: false),
-                () => new OurWorld(n, LibraryDefaults(), listeners: true),
-            ]);
+            if (n <= DefaultsUpTo)
+            {
+                var defaults = MeasureInterleaved(
+                [
+                    () => new BareWorld(n, tuned: false, sensorOff: false),
+                    () => new OurWorld(n, LibraryDefaults(), listeners: true),
+                ]);
+                Add(report, c, "A bare, library defaults (sweeps on, library sensor)", defaults[0], null);
+                Add(report, c, "A ours, sweeps on all bodies", defaults[1], defaults[0]);
+            }
             var tuned = MeasureInterleaved(
             [
                 () => new BareWorld(n, tuned: true, sensorOff: false),
@@ -43,13 +55,18 @@ internal sealed class PhysicsBench : IBenchmark
                 () => new BareWorld(n, tuned: true, sensorOff: true),
                 () => new OurWorld(n, new PhysicsSettings(), listeners: true),
             ]);
-            string c = $"{n} balls";
-            Add(report, c, "A bare, library defaults (sweeps on, library sensor)", defaults[0], null);
-            Add(report, c, "A ours, sweeps on all bodies", defaults[1], defaults[0]);
             Add(report, c, "B bare, sweeps off, library sensor", tuned[0], null);
             Add(report, c, "B ours, default settings", tuned[1], tuned[0]);
             Add(report, c, "C bare, sweeps off, trigger as switched-off contact", sameTrigger[0], null);
             Add(report, c, "C ours, default settings", sameTrigger[1], sameTrigger[0]);
+
+            var ours = tuned[1];
+            report.Add("physics", c, "B ours: step median per ball", ours.Median * 1000.0 / n, "us",
+                previous is { } p
+                    ? $"x{ours.Median / p.Median:F2} the step time of {previousCount} balls for x{n / (double)previousCount:F0} the balls"
+                    : "");
+            previous = ours;
+            previousCount = n;
         }
     }
 

@@ -4,7 +4,7 @@ namespace BurstDrop.Bench;
 
 /// <summary>
 /// The benchmark course, shared by both sides so they simulate the same bodies: a container 12
-/// wide with two ramps, one large trigger area over its lower half, and N balls of radius 0.15
+/// wide (walls tall enough for the 4,000-ball drop) with two ramps, one large trigger area over its lower half, and N balls of radius 0.15
 /// dropped from a grid above it.
 /// </summary>
 internal static class PhysicsScene
@@ -16,7 +16,7 @@ internal static class PhysicsScene
     public const float Step = 0.02f;
 
     /// <summary>Container outline: left wall, floor, right wall (an open chain of edges).</summary>
-    public static readonly Vector2[] Container = [new(-6, 30), new(-6, 0), new(6, 0), new(6, 30)];
+    public static readonly Vector2[] Container = [new(-6, 70), new(-6, 0), new(6, 0), new(6, 70)];
 
     /// <summary>Ramps as (centre, size, angle in degrees).</summary>
     public static readonly (Vector2 Centre, Vector2 Size, float Angle)[] Ramps =

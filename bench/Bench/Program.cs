@@ -11,16 +11,29 @@ internal static class Program
     private static readonly IBenchmark[] s_all =
     [
         new EngineFrameBench(),
-        new GameplayStressBench(),
-        new PhysicsBench(),
-        new PhysicsAllocationBench(),
         new RenderBench(),
         new TweenBench(),
         new UiBench(),
+        new PhysicsBench(),
+        new PhysicsAllocationBench(),
+        new GameplayStressBench(),
+        new StressScalingBench(),
+        new PlayFrameBench(),
+        new StartupBench(),
+        new MemoryBench(),
     ];
 
     public static int Main(string[] args)
     {
+        // Child modes, started by the benchmarks that measure a whole process.
+        if (args is ["--child", "noop"])
+        {
+            return 0;
+        }
+        if (args is ["--child", "memory", var balls])
+        {
+            return MemoryBench.Child(int.Parse(balls, System.Globalization.CultureInfo.InvariantCulture));
+        }
         var chosen = args.Length == 0 ? s_all : s_all.Where(b => args.Contains(b.Name)).ToArray();
         if (chosen.Length == 0)
         {

@@ -32,6 +32,25 @@ public sealed partial class ArtLibrary
         RegisterInterface();
     }
 
+    /// <summary>
+    /// Starts drawing every picture not drawn yet on the thread pool, spread over the cores, and
+    /// returns at once: start-up otherwise spends most of its time drawing on one thread. A picture
+    /// asked for meanwhile waits for its drawing or draws itself; either way each is drawn once,
+    /// and its pixels do not depend on the order.
+    /// </summary>
+    public void BeginDrawingAll() => Task.Run(() => Parallel.ForEach(_names, name =>
+    {
+        var picture = _images[name];
+        try
+        {
+            _ = picture.Value;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Kept by the picture: whoever asks for it gets the same error, where it can be reported.
+        }
+    }));
+
     /// <summary>The library of the default seed, made on first use.</summary>
     public static ArtLibrary Shared => SharedLibrary.Value;
 

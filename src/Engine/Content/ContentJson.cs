@@ -30,9 +30,10 @@ internal static class ContentJson
 
     public static JsonDocument? Parse(string text, string file, ContentErrors errors)
     {
+        JsonDocument doc;
         try
         {
-            return JsonDocument.Parse(text, s_options);
+            doc = JsonDocument.Parse(text, s_options);
         }
         catch (JsonException e)
         {
@@ -40,6 +41,53 @@ internal static class ContentJson
             long column = (e.BytePositionInLine ?? 0) + 1;
             errors.Add(file, "", $"is not valid JSON (line {line}, column {column}): {StripPosition(e.Message)}");
             return null;
+        }
+        // The parser accepts an escape such as "\ud800" (half a character) and only reading the
+        // text fails, deep inside the loaders; refuse the file here with a content error instead.
+        if (FindBrokenText(doc.RootElement) is { } where)
+        {
+            doc.Dispose();
+            errors.Add(file, where, "holds a \\u escape that is half of a character (a lone surrogate); write the whole character");
+            return null;
+        }
+        return doc;
+    }
+
+    /// <summary>The path of the first name or text that cannot be read as a string, or null.</summary>
+    private static string? FindBrokenText(JsonElement element, string path = "")
+    {
+        try
+        {
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.String:
+                    _ = element.GetString();
+                    break;
+                case JsonValueKind.Object:
+                    foreach (var member in element.EnumerateObject())
+                    {
+                        if (FindBrokenText(member.Value, path.Length == 0 ? member.Name : path + "." + member.Name) is { } inner)
+                        {
+                            return inner;
+                        }
+                    }
+                    break;
+                case JsonValueKind.Array:
+                    int i = 0;
+                    foreach (var item in element.EnumerateArray())
+                    {
+                        if (FindBrokenText(item, $"{path}[{i++}]") is { } inner)
+                        {
+                            return inner;
+                        }
+                    }
+                    break;
+            }
+            return null;
+        }
+        catch (InvalidOperationException)
+        {
+            return path;
         }
     }
 

@@ -10,6 +10,9 @@ public interface IFileOps
 
     byte[] ReadAllBytes(string path);
 
+    /// <summary>The file's size in bytes, asked before reading so that a huge file is refused unread.</summary>
+    long Length(string path) => new FileInfo(path).Length;
+
     /// <summary>Creates or truncates the file, writes the bytes and flushes them to the disk.</summary>
     void WriteAndFlush(string path, ReadOnlySpan<byte> bytes);
 

@@ -54,5 +54,10 @@ internal static class PreferenceFileParser
         {
             return e.Message;
         }
+        catch (InvalidOperationException e)
+        {
+            // A key or text that is not valid UTF-8 fails only when it is read out.
+            return e.Message;
+        }
     }
 }

@@ -10,6 +10,9 @@ namespace BurstDrop.Engine.Storage;
 /// </summary>
 public sealed class PreferenceStore
 {
+    /// <summary>Larger files are treated as damaged without being read: a real one is a few kilobytes.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly string? _path;
@@ -138,17 +141,19 @@ public sealed class PreferenceStore
         {
             return;
         }
-        byte[] bytes;
+        string? fault;
         try
         {
-            bytes = _ops.ReadAllBytes(_path);
+            long length = _ops.Length(_path);
+            fault = length > MaxFileBytes
+                ? $"{length} bytes, more than the {MaxFileBytes} a preference file may hold"
+                : PreferenceFileParser.TryParse(_ops.ReadAllBytes(_path), _ints, _strings);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Preferences file {_path} cannot be read ({e.Message}); starting with defaults.");
             return;
         }
-        string? fault = PreferenceFileParser.TryParse(bytes, _ints, _strings);
         if (fault is null)
         {
             return;

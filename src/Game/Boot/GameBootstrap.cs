@@ -38,6 +38,7 @@ internal sealed class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(settings);
         var log = CreateLog(settings.LogOutput);
+        BurstDrop.Art.ArtLibrary.Shared.BeginDrawingAll();
 
         string folder = settings.ContentFolder ?? GameContent.FindContentFolder()
             ?? throw new GameStartException("no content folder was found beside the program or above the working folder; pass --content DIR");

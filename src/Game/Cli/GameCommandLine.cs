@@ -102,6 +102,7 @@ internal static class GameCommandLine
         Frames = result.GetValue(o.Frames),
         Headless = result.GetValue(o.Headless),
         Script = result.GetValue(o.Script),
+        Bot = result.GetValue(o.Bot),
     };
 
     private static int Play(LaunchOptions options, ProgramContext context)
@@ -150,6 +151,10 @@ internal static class GameCommandLine
         };
         try
         {
+            if (options.Bot)
+            {
+                return Bot.BotRun.Run(settings, context);
+            }
             return script is not null
                 ? HeadlessRun.Run(settings, options.Script!, script, context)
                 : WindowRun.Run(settings, options, context);

@@ -53,6 +53,8 @@ internal sealed class GameOptionSymbols
         HelpName = "FILE",
     };
 
+    public readonly Option<bool> Bot = new("--bot") { Description = "With --headless instead of --script: the play bot plays the --level given, else the levels from the menu, one JSON line each." };
+
     public readonly Option<string> CheckContent = new("--content")
     {
         Description = "Content folder to check (default: the game's own).",
@@ -62,7 +64,7 @@ internal sealed class GameOptionSymbols
     /// <summary>Adds the options of a game run (all but the content check's).</summary>
     public void AddGameOptions(Command command)
     {
-        foreach (var option in new Option[] { DataDir, Content, Seed, Level, Screenshot, Frames, Headless, Script })
+        foreach (var option in new Option[] { DataDir, Content, Seed, Level, Screenshot, Frames, Headless, Script, Bot })
         {
             command.Options.Add(option);
         }

@@ -19,6 +19,9 @@ internal sealed record LaunchOptions
 
     public string? Script { get; init; }
 
+    /// <summary>The play bot plays instead of a script.</summary>
+    public bool Bot { get; init; }
+
     /// <summary>Frames before the screenshot when --frames is not given.</summary>
     public const int DefaultScreenshotFrames = 60;
 
@@ -48,9 +51,17 @@ internal sealed record LaunchOptions
         {
             problems.Add("--screenshot needs the window; it cannot go with --headless");
         }
-        if (Headless && Script is null)
+        if (Headless && Script is null && !Bot)
         {
-            problems.Add("--headless needs --script FILE (the play to run)");
+            problems.Add("--headless needs --script FILE (the play to run) or --bot");
+        }
+        if (Bot && Script is not null)
+        {
+            problems.Add("--bot plays instead of a script: give one of --bot and --script");
+        }
+        if (Bot && !Headless)
+        {
+            problems.Add("--bot plays without a window: add --headless");
         }
         if (Script is not null && !Headless)
         {

@@ -115,6 +115,8 @@ public sealed class GameManager : Singleton<GameManager>
 
     protected override void OnApplicationQuit() => SavePlayerData();
 
+    private bool _saveFailureReported;
+
     private void SavePlayerData()
     {
         // Nothing read the record yet: the file keeps what it holds.
@@ -122,7 +124,21 @@ public sealed class GameManager : Singleton<GameManager>
         {
             return;
         }
-        SaveLoadManager.SavePDP(playerData, SavedFileNameHolder.PlayerData, PathPrefixes.PersistentDataPath);
+        try
+        {
+            SaveLoadManager.SavePDP(playerData, SavedFileNameHolder.PlayerData, PathPrefixes.PersistentDataPath);
+            _saveFailureReported = false;
+        }
+        catch (IOException e)
+        {
+            // A read-only folder or a full disk: the coins stay in memory, and one line says why
+            // (once, until a save works again) instead of a call trace at every pause and on quit.
+            if (!_saveFailureReported)
+            {
+                _saveFailureReported = true;
+                EngineRuntime.Current?.Log.Error(e.Message);
+            }
+        }
     }
 
     private void ClearStageCompleted() => isStageCompleted = false;

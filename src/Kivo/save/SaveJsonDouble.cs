@@ -7,7 +7,12 @@ namespace Kivo.Core;
 /// <summary>Writes whole amounts with a ".0" (250.0) and others in their shortest round-trip form; reads any JSON number.</summary>
 internal sealed class SaveJsonDouble : JsonConverter<double>
 {
-    public override double Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => reader.GetDouble();
+    public override double Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        // 1e400 reads as infinity, which could never be written back: every later save would fail.
+        double value = reader.GetDouble();
+        return double.IsFinite(value) ? value : throw new JsonException($"the amount {value} is out of range");
+    }
 
     public override void Write(Utf8JsonWriter writer, double value, JsonSerializerOptions options)
     {

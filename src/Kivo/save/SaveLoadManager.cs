@@ -17,6 +17,9 @@ public static class SaveLoadManager
     /// <summary>Name added to a save file's path for the previous good copy.</summary>
     public const string BACKUP_SUFFIX = ".bak";
 
+    /// <summary>Larger files are treated as damaged without being read: a real record is a few dozen bytes.</summary>
+    public const long MAX_FILE_BYTES = 1024 * 1024;
+
     private static readonly JsonSerializerOptions s_options = new()
     {
         IncludeFields = true,
@@ -51,7 +54,9 @@ public static class SaveLoadManager
         }
         catch (Exception e)
         {
-            throw new IOException("Can not write file: " + pathFileName + "Error: " + e, e);
+            // The kind and message say what went wrong; the call trace of a full disk or a
+            // read-only folder only buries that for the player reading the log.
+            throw new IOException("Can not write file: " + pathFileName + "Error: " + Describe(e), e);
         }
     }
 
@@ -67,13 +72,12 @@ public static class SaveLoadManager
         {
             return Read<T>(pathFileName);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (IsFileFault(e))
         {
-            Log.Error("Save file not found in " + pathFileName + "Error: " + e);
             string? aside = AtomicFile.KeepAside(pathFileName, Files);
-            Log.Error(aside is null
-                ? $"The damaged save file {pathFileName} could not be moved aside."
-                : $"The damaged save file was kept as {aside}.");
+            Log.Error("Save file not found in " + pathFileName + "Error: " + Describe(e) + (aside is null
+                ? "; the damaged file could not be moved aside."
+                : $"; the damaged file was kept as {aside}."));
             return Files.Exists(backup) ? LoadBackup(pathFileName, backup, _default) : _default;
         }
     }
@@ -86,14 +90,27 @@ public static class SaveLoadManager
             Log.Info($"Loaded the backup {backup} in place of {pathFileName}.");
             return value;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (IsFileFault(e))
         {
             Log.Error($"The backup save file {backup} cannot be read either ({e.Message}); starting from the default.");
             return _default;
         }
     }
 
-    private static T? Read<T>(string path) => JsonSerializer.Deserialize<T>(Files.ReadAllBytes(path), s_options);
+    private static T? Read<T>(string path)
+    {
+        long length = Files.Length(path);
+        if (length > MAX_FILE_BYTES)
+        {
+            throw new InvalidDataException($"the file holds {length} bytes, more than the {MAX_FILE_BYTES} a save file may hold");
+        }
+        return JsonSerializer.Deserialize<T>(Files.ReadAllBytes(path), s_options);
+    }
+
+    private static bool IsFileFault(Exception e) =>
+        e is JsonException or IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException or ArgumentException or InvalidOperationException;
+
+    private static string Describe(Exception e) => $"{e.GetType().FullName}: {e.Message}";
 
     private static string GetPath(PathPrefixes pathPrefix)
     {

@@ -60,11 +60,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
             UiSystem.For(Runtime).SetFocus(null);
             return;
         }
-        string next = _text;
-        foreach (char c in input.TypedCharacters)
-        {
-            next = Append(next, c);
-        }
+        string next = Clean(_text + string.Concat(input.TypedCharacters));
         if (input.WasPressed(Key.Backspace) && next.Length > 0)
         {
             int cut = next.Length >= 2 && char.IsSurrogatePair(next[^2], next[^1]) ? 2 : 1;
@@ -106,22 +102,32 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
         }
     }
 
-    private string Append(string current, char c)
+    /// <summary>
+    /// Drops control characters and cuts at the limit between whole characters, so an emoji
+    /// (two UTF-16 units) is never halved: half of one cannot be written to the preference file.
+    /// A lone half already in the text reads as the replacement character.
+    /// </summary>
+    private string Clean(string value)
     {
-        if (char.IsControl(c) || (characterLimit > 0 && current.Length >= characterLimit))
+        var clean = new System.Text.StringBuilder(characterLimit > 0 ? Math.Min(characterLimit, value.Length) : value.Length);
+        foreach (var rune in value.EnumerateRunes())
         {
-            return current;
+            if (System.Text.Rune.IsControl(rune))
+            {
+                continue;
+            }
+            if (characterLimit > 0 && clean.Length + rune.Utf16SequenceLength > characterLimit)
+            {
+                break;
+            }
+            clean.Append(rune.ToString());
         }
-        return current + c;
+        return clean.ToString();
     }
 
     private void SetText(string? value, bool notify)
     {
-        string clean = "";
-        foreach (char c in value ?? "")
-        {
-            clean = Append(clean, c);
-        }
+        string clean = Clean(value ?? "");
         if (clean == _text)
         {
             return;

@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using BurstDrop.Engine;
+using BurstDrop.Engine.Headless;
+using BurstDrop.Engine.Physics;
+using Kivo;
+using Kivo.Core;
+
+namespace BurstDrop.Bench;
+
+/// <summary>
+/// The stress level at 500 to 4,000 balls (the four gates burst a quarter each): once the pile
+/// rests, frames of one fixed step each through our components are timed beside a bare world
+/// cloned from ours at that moment, stepped in turn; then how the step grows with the count.
+/// </summary>
+internal sealed class StressScalingBench : IBenchmark
+{
+    private static readonly int[] s_counts = [500, 1000, 2000, 4000];
+    private const float Step = 0.02f;
+    private const int MeasuredFrames = 250;
+
+    public string Name => "stress-scaling";
+
+    public void Run(BenchReport report)
+    {
+        double previous = 0;
+        int previousCount = 0;
+        foreach (int n in s_counts)
+        {
+            using var host = GameplayStressLevel.Boot(n / GameplayStressLevel.Gates);
+            var runtime = host.Runtime;
+            GameManager.Instance!.StartGame();
+            LevelManager.Instance!.StartLevel();
+            int alive = PlayToRest(host);
+            using var bare = GameplayBareClone.From(PhysicsWorld.For(runtime));
+            var ours = new double[MeasuredFrames];
+            var theirs = new double[MeasuredFrames];
+            for (int i = 0; i < 20; i++)
+            {
+                runtime.RunFrame(Step);
+                bare.Step(Step);
+            }
+            GC.Collect();
+            for (int i = 0; i < MeasuredFrames; i++)
+            {
+                // Alternate who goes first so the machine's drifts fall on both alike.
+                if (i % 2 == 0)
+                {
+                    ours[i] = Time(() => runtime.RunFrame(Step));
+                    theirs[i] = Time(() => bare.Step(Step));
+                }
+                else
+                {
+                    theirs[i] = Time(() => bare.Step(Step));
+                    ours[i] = Time(() => runtime.RunFrame(Step));
+                }
+            }
+            string c = $"{n} balls burst, {alive} at rest";
+            double median = Measure.Median(ours), p95 = Measure.Percentile(ours, 0.95);
+            double bareMedian = Measure.Median(theirs);
+            report.Add(Name, c, "ours: frame of one fixed step, median", median, "ms", $"p95 {p95:F3} ms, p95/median {p95 / median:F2}");
+            report.Add(Name, c, "bare world, same bodies: step median", bareMedian, "ms", $"p95 {Measure.Percentile(theirs, 0.95):F3} ms");
+            report.Add(Name, c, "ratio ours / bare (median)", median / bareMedian, "x", "aim <= 1.25");
+            report.Add(Name, c, "ours: step per ball at rest", median * 1000.0 / alive, "us",
+                previousCount > 0 ? $"x{median / previous:F2} the step of {previousCount} balls for x{n / (double)previousCount:F0} the balls" : "");
+            previous = median;
+            previousCount = n;
+        }
+    }
+
+    /// <summary>Plays until the spawning is over and the live count has held still for two seconds.</summary>
+    private static int PlayToRest(HeadlessHost host)
+    {
+        var runtime = host.Runtime;
+        int last = -1;
+        double stableSince = 0;
+        while (runtime.Time.TimeAsDouble < 120)
+        {
+            host.Step(30);
+            int alive = LiveBalls(runtime);
+            double now = runtime.Time.TimeAsDouble;
+            if (alive != last)
+            {
+                last = alive;
+                stableSince = now;
+            }
+            else if (now > 10 && now - stableSince >= 2)
+            {
+                break;
+            }
+        }
+        return last;
+    }
+
+    private static int LiveBalls(EngineRuntime runtime)
+    {
+        var found = new List<Ball>();
+        foreach (var root in runtime.Scenes.ActiveScene?.RootEntities ?? [])
+        {
+            root.GetComponentsInChildren(found);
+        }
+        return found.Count;
+    }
+
+    private static double Time(Action action)
+    {
+        long start = Stopwatch.GetTimestamp();
+        action();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+}

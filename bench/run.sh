@@ -1,0 +1,16 @@
+#!/usr/bin/env bash
+# Builds in Release and runs every benchmark in one process, printing one table.
+# Without a display the run goes under a virtual one (xvfb-run), so the window rows are measured too.
+# Usage: bash bench/run.sh [benchmark names...]   (the table is also written to $BENCH_OUT)
+set -euo pipefail
+root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+out="${BENCH_OUT:-${TMPDIR:-/tmp}/burst-drop-bench.md}"
+cd "$root"
+dotnet build -c Release -nologo -v q src/Game/Game.csproj
+dotnet build -c Release -nologo -v q bench/Bench/Bench.csproj
+bench=(dotnet bench/Bench/bin/Release/net10.0/BurstDrop.Bench.dll "$@")
+if [[ -z "${DISPLAY:-}" ]] && command -v xvfb-run >/dev/null; then
+  bench=(xvfb-run -a -s "-screen 0 1280x1024x24" "${bench[@]}")
+fi
+{ echo "date: $(date -u '+%Y-%m-%d %H:%M UTC'), $(nproc) cores, $(grep -m1 'model name' /proc/cpuinfo | cut -d: -f2- | sed 's/^ *//')"; "${bench[@]}"; } | tee "$out"
+echo "table written to $out"

@@ -1,0 +1,30 @@
+namespace BurstDrop.Reliability.Tests.Support;
+
+/// <summary>A fresh folder under the system's temporary folder, deleted afterwards.</summary>
+internal sealed class TempFolder : IDisposable
+{
+    public TempFolder()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "reliability-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (IOException)
+        {
+            // a mount or a read-only child left behind is cleaned by the system later
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}
