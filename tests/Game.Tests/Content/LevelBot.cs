@@ -164,23 +164,17 @@ internal sealed class LevelBot : IDisposable
             // A turning bar is judged where it will point, a moving piece where it will be.
             float spin = obstacle.GetComponentInParent<Rotator>()?.degreesPerSecond ?? 0f;
             float halfHeight = spin != 0f && obstacle.GetComponent<Collider2D>() is BoxCollider2D bar ? 0.5f * bar.size.X : HalfHeight(obstacle);
-            var swing = obstacle.GetComponentInParent<Swinger>();
-            float swingAngle = swing is null ? 0f : Wrap(swing.Transform.LocalAngle);
-            bool swingRising = swing is not null && _lastAngle.TryGetValue(swing.InstanceId, out var before) && swingAngle > before;
-            if (swing is not null)
-            {
-                _lastAngle[swing.InstanceId] = swingAngle;
-            }
+            var mover = obstacle.GetComponentInParent<KinematicMover>();
             // Would the ball, let go now, meet it? Step through the next second of its fall.
             for (float t = 0f; t <= Horizon; t += 0.05f)
             {
                 float y = at.Y - falling * t - 0.5f * 9.81f * t * t;
-                var ahead = swing is null ? centre + step * 60f * t : SwingPosition(swing, obstacle, swingAngle, swingRising, t);
+                var (ahead, angle) = mover is null ? (centre, obstacle.Transform.Angle) : Predict(mover, obstacle, t);
                 if (y < ahead.Y - halfHeight - 1f)
                 {
                     break;
                 }
-                float reach = HalfWidth(obstacle, obstacle.Transform.Angle + spin * t) + PlayerRadius + 0.2f;
+                float reach = HalfWidth(obstacle, angle) + PlayerRadius + 0.2f;
                 if (MathF.Abs(y - ahead.Y) < halfHeight + PlayerRadius + 0.15f && MathF.Abs(at.X - ahead.X) < reach)
                 {
                     danger = true;
@@ -191,20 +185,21 @@ internal sealed class LevelBot : IDisposable
         return danger;
     }
 
-    // A pendulum's blade some time ahead: the swing follows -amplitude * cos of its phase.
-    private static Vector2 SwingPosition(Swinger swing, Obstacle blade, float angle, bool rising, float ahead)
+    // Where a moved obstacle will be: its mover's pose then, carried down to the obstacle.
+    private static (Vector2 Position, float Angle) Predict(KinematicMover mover, Obstacle obstacle, float ahead)
     {
-        float ratio = Math.Clamp(-angle / swing.amplitude, -1f, 1f);
-        float phase = MathF.Acos(ratio);
-        if (!rising)
+        var (local, angle) = mover.PoseAfter(ahead);
+        var parent = mover.Transform.Parent;
+        var origin = parent is null ? local : new Vector2(parent.Position.X, parent.Position.Y) + local;
+        if (ReferenceEquals(mover.Entity, obstacle.Entity))
         {
-            phase = 2f * MathF.PI - phase;
+            return (origin, angle);
         }
-        float future = -swing.amplitude * MathF.Cos(phase + 2f * MathF.PI * ahead / swing.period);
-        float arm = blade.Transform.LocalPosition.Length();
-        float r = future * MathF.PI / 180f;
-        var pivot = swing.Transform.Position;
-        return new Vector2(pivot.X + arm * MathF.Sin(r), pivot.Y - arm * MathF.Cos(r));
+        // The obstacle hangs below the mover (one level down in the shipped pieces).
+        var offset = obstacle.Transform.LocalPosition;
+        float r = angle * MathF.PI / 180f;
+        var turned = new Vector2(offset.X * MathF.Cos(r) - offset.Y * MathF.Sin(r), offset.X * MathF.Sin(r) + offset.Y * MathF.Cos(r));
+        return (origin + turned, angle + obstacle.Transform.LocalAngle);
     }
 
     private static float Wrap(float degrees)

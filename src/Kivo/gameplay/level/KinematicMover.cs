@@ -48,6 +48,9 @@ public abstract class KinematicMover : Component
         Transform.LocalAngle = angle;
     }
 
+    /// <summary>The local position and angle (degrees) the piece will have <paramref name="seconds"/> from now.</summary>
+    public (Vector2 Position, float Angle) PoseAfter(float seconds) => PoseAt(_elapsed + seconds);
+
     /// <summary>The local position and angle (degrees) the piece has <paramref name="seconds"/> after it started.</summary>
     protected abstract (Vector2 Position, float Angle) PoseAt(float seconds);
 
