@@ -1,6 +1,7 @@
 using BurstDrop.Engine;
 using BurstDrop.Engine.UI;
 using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo.UI;
 
@@ -10,9 +11,7 @@ public class LevelTextController : Component
     private const string FAKE_LEVEL_KEY = "FakeLevel";
 
     [Authored] private Text? levelDisplayText;
-    private SceneController? _sceneController;
-    private GameManager? _gameManager;
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     public Text LevelDisplayText
     {
@@ -30,28 +29,23 @@ public class LevelTextController : Component
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        _subscribed = true;
-        _sceneController = SceneController.Instance;
-        _gameManager = GameManager.Instance;
-        _sceneController?.OnSceneLoaded.AddListener(SetFakeLevelText);
-        _gameManager?.OnStageSuccess.AddListener(SetFakeLevel);
+        var sceneController = SceneController.Instance;
+        var gameManager = GameManager.Instance;
+        _listeners.Add(sceneController?.OnSceneLoaded, SetFakeLevelText);
+        _listeners.Add(gameManager?.OnStageSuccess, SetFakeLevel);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        _sceneController?.OnSceneLoaded.RemoveListener(SetFakeLevelText);
-        _gameManager?.OnStageSuccess.RemoveListener(SetFakeLevel);
-        _sceneController = null;
-        _gameManager = null;
+        _listeners.RemoveAll();
     }
 
     public void SetFakeLevelText() => LevelDisplayText.text = "Lv." + Runtime.Preferences.GetInt(FAKE_LEVEL_KEY, 1);

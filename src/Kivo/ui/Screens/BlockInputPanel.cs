@@ -1,5 +1,6 @@
 using BurstDrop.Engine.Tweens;
 using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo.UI;
 
@@ -8,41 +9,31 @@ public class BlockInputPanel : KivoPanel
 {
     private const float START_UP_HIDE_DELAY = 1f;
 
-    private SceneController? _sceneController;
-    private GameManager? _gameManager;
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     protected override void Start() => TweenSystem.For(Runtime).DelayedCall(START_UP_HIDE_DELAY, HidePanel).SetLink(this);
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        _subscribed = true;
-        _sceneController = SceneController.Instance;
-        _gameManager = GameManager.Instance;
-        _sceneController?.OnSceneLoaded.AddListener(HidePanel);
-        _gameManager?.OnStageFail.AddListener(ShowPanel);
-        _gameManager?.OnStageSuccess.AddListener(ShowPanel);
-        EventManager.OnGoHome.AddListener(ShowPanel);
-        EventManager.OnOpenMainMenuPanel.AddListener(HidePanel);
+        var sceneController = SceneController.Instance;
+        var gameManager = GameManager.Instance;
+        _listeners.Add(sceneController?.OnSceneLoaded, HidePanel);
+        _listeners.Add(gameManager?.OnStageFail, ShowPanel);
+        _listeners.Add(gameManager?.OnStageSuccess, ShowPanel);
+        _listeners.Add(EventManager.OnGoHome, ShowPanel);
+        _listeners.Add(EventManager.OnOpenMainMenuPanel, HidePanel);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        _sceneController?.OnSceneLoaded.RemoveListener(HidePanel);
-        _gameManager?.OnStageFail.RemoveListener(ShowPanel);
-        _gameManager?.OnStageSuccess.RemoveListener(ShowPanel);
-        EventManager.OnGoHome.RemoveListener(ShowPanel);
-        EventManager.OnOpenMainMenuPanel.RemoveListener(HidePanel);
-        _sceneController = null;
-        _gameManager = null;
+        _listeners.RemoveAll();
     }
 }

@@ -1,41 +1,35 @@
 using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo.UI;
 
 /// <summary>Fades in when the stage is lost; its retry button plays the level, or the challenge, again.</summary>
 public class FailPanel : FadePanelBase
 {
-    private SceneController? _sceneController;
-    private GameManager? _gameManager;
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     /// <summary>Set by the retry button until the next scene load; blocks further presses.</summary>
     public bool IsButtonInteracted { get; private set; }
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        _subscribed = true;
-        _sceneController = SceneController.Instance;
-        _gameManager = GameManager.Instance;
-        _sceneController?.OnSceneLoaded.AddListener(OnSceneLoaded);
-        _gameManager?.OnStageFail.AddListener(ShowPanelAnimated);
+        var sceneController = SceneController.Instance;
+        var gameManager = GameManager.Instance;
+        _listeners.Add(sceneController?.OnSceneLoaded, OnSceneLoaded);
+        _listeners.Add(gameManager?.OnStageFail, ShowPanelAnimated);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        _sceneController?.OnSceneLoaded.RemoveListener(OnSceneLoaded);
-        _gameManager?.OnStageFail.RemoveListener(ShowPanelAnimated);
-        _sceneController = null;
-        _gameManager = null;
+        _listeners.RemoveAll();
     }
 
     public void RetryButton()

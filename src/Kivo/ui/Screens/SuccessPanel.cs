@@ -3,6 +3,7 @@ using BurstDrop.Engine;
 using BurstDrop.Engine.Tweens;
 using BurstDrop.Engine.UI;
 using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo.UI;
 
@@ -17,41 +18,32 @@ public class SuccessPanel : FadePanelBase
 
     [Authored] private Entity? _rewardArea = null;
     [Authored] private Text? _rewardTextMesh = null;
-    private SceneController? _sceneController;
-    private GameManager? _gameManager;
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     /// <summary>Set by the next button until the next scene load; blocks further presses.</summary>
     public bool IsButtonInteracted { get; private set; }
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        _subscribed = true;
-        _sceneController = SceneController.Instance;
-        _gameManager = GameManager.Instance;
-        _sceneController?.OnSceneLoaded.AddListener(OnSceneLoaded);
-        _gameManager?.OnStageSuccess.AddListener(ShowPanelAnimated);
-        EventManager.OnUpdateRewardArea.AddListener(UpdateRewardArea);
-        ChallengeLevelController.OnCompletedChallengeLevel.AddListener(HidePanelAnimated);
+        var sceneController = SceneController.Instance;
+        var gameManager = GameManager.Instance;
+        _listeners.Add(sceneController?.OnSceneLoaded, OnSceneLoaded);
+        _listeners.Add(gameManager?.OnStageSuccess, ShowPanelAnimated);
+        _listeners.Add(EventManager.OnUpdateRewardArea, UpdateRewardArea);
+        _listeners.Add(ChallengeLevelController.OnCompletedChallengeLevel, HidePanelAnimated);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        _sceneController?.OnSceneLoaded.RemoveListener(OnSceneLoaded);
-        _gameManager?.OnStageSuccess.RemoveListener(ShowPanelAnimated);
-        EventManager.OnUpdateRewardArea.RemoveListener(UpdateRewardArea);
-        ChallengeLevelController.OnCompletedChallengeLevel.RemoveListener(HidePanelAnimated);
-        _sceneController = null;
-        _gameManager = null;
+        _listeners.RemoveAll();
     }
 
     /// <summary>
