@@ -38,7 +38,7 @@ public sealed class Challenge : Component
 
     private string _challengeSceneName = "";
     private string _openPanelTweenID = "";
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     /// <summary>0 locked, 1 unlocked; read from and written to the store directly.</summary>
     public int isUnlocked
@@ -124,28 +124,23 @@ public sealed class Challenge : Component
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        _unlockButton.onClick.AddListener(UnlockButtonOnClick);
-        _playButton.onClick.AddListener(PlayButtonOnClick);
-        _restartButton.onClick.AddListener(RestartButtonOnClick);
-        ChallengeLevelController.OnCompletedChallengeLevel.AddListener(CheckState);
-        _subscribed = true;
+        _listeners.Add(_unlockButton.onClick, UnlockButtonOnClick);
+        _listeners.Add(_playButton.onClick, PlayButtonOnClick);
+        _listeners.Add(_restartButton.onClick, RestartButtonOnClick);
+        _listeners.Add(ChallengeLevelController.OnCompletedChallengeLevel, CheckState);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        _unlockButton.onClick.RemoveListener(UnlockButtonOnClick);
-        _playButton.onClick.RemoveListener(PlayButtonOnClick);
-        _restartButton.onClick.RemoveListener(RestartButtonOnClick);
-        ChallengeLevelController.OnCompletedChallengeLevel.RemoveListener(CheckState);
+        _listeners.RemoveAll();
     }
 
     protected override void Start()

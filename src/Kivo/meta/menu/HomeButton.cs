@@ -1,6 +1,7 @@
 using BurstDrop.Engine;
 using BurstDrop.Engine.UI;
 using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo;
 
@@ -9,7 +10,7 @@ public sealed class HomeButton : Component
 {
     [Authored] private Button? _button = null;
 
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     private Button Button => _button is { IsAlive: true } ? _button : _button = GetComponent<Button>()!;
 
@@ -17,21 +18,19 @@ public sealed class HomeButton : Component
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        Button.onClick.AddListener(OnClick);
-        _subscribed = true;
+        _listeners.Add(Button.onClick, OnClick);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        Button.onClick.RemoveListener(OnClick);
+        _listeners.RemoveAll();
     }
 }

@@ -4,6 +4,7 @@ using BurstDrop.Engine.Tweens;
 using BurstDrop.Engine.UI;
 using Kivo.Core;
 using Kivo.UI;
+using Kivo.Utilities;
 
 namespace Kivo;
 
@@ -31,7 +32,7 @@ public sealed class MenuBottomButton : Component
     [Authored] private LayoutElement? _layoutElement = null;
     [Authored] private MainMenuPanel? _mainPanel = null;
 
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     private Button Button => _button is { IsAlive: true } ? _button : _button = GetComponent<Button>()!;
 
@@ -88,24 +89,21 @@ public sealed class MenuBottomButton : Component
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        Button.onClick.AddListener(OnClick);
-        EventManager.OnClickBottomButton.AddListener(CheckState);
-        _subscribed = true;
+        _listeners.Add(Button.onClick, OnClick);
+        _listeners.Add(EventManager.OnClickBottomButton, CheckState);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        Button.onClick.RemoveListener(OnClick);
-        EventManager.OnClickBottomButton.RemoveListener(CheckState);
+        _listeners.RemoveAll();
     }
 
     protected override void Start() => CheckState();

@@ -1,6 +1,7 @@
 using BurstDrop.Engine;
 using BurstDrop.Engine.UI;
 using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo;
 
@@ -17,7 +18,7 @@ public sealed class Avatar : ItemCard
     [Authored] private Button? _avatarButton = null;
     [Authored] private UserAvatarController? _userAvatar = null;
 
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     protected override int Price => _avatarPrice;
 
@@ -39,24 +40,21 @@ public sealed class Avatar : ItemCard
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        EventManager.OnUpdateAvatar.AddListener(CheckState);
-        AvatarButton.onClick.AddListener(AvatarButtonOnClick);
-        _subscribed = true;
+        _listeners.Add(EventManager.OnUpdateAvatar, CheckState);
+        _listeners.Add(AvatarButton.onClick, AvatarButtonOnClick);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        EventManager.OnUpdateAvatar.RemoveListener(CheckState);
-        AvatarButton.onClick.RemoveListener(AvatarButtonOnClick);
+        _listeners.RemoveAll();
     }
 
     protected override void Start() => CheckState();

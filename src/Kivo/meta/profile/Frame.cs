@@ -1,6 +1,7 @@
 using BurstDrop.Engine;
 using BurstDrop.Engine.UI;
 using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo;
 
@@ -14,7 +15,7 @@ public sealed class Frame : ItemCard
     [Authored] private Button? _frameButton = null;
     [Authored] private UserFrameController? _userFrame = null;
 
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     protected override int Price => _framePrice;
 
@@ -37,24 +38,21 @@ public sealed class Frame : ItemCard
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        EventManager.OnUpdateFrame.AddListener(CheckState);
-        FrameButton.onClick.AddListener(AvatarButtonOnClick);
-        _subscribed = true;
+        _listeners.Add(EventManager.OnUpdateFrame, CheckState);
+        _listeners.Add(FrameButton.onClick, AvatarButtonOnClick);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        EventManager.OnUpdateFrame.RemoveListener(CheckState);
-        FrameButton.onClick.RemoveListener(AvatarButtonOnClick);
+        _listeners.RemoveAll();
     }
 
     protected override void Start()

@@ -1,6 +1,7 @@
 using BurstDrop.Engine;
 using BurstDrop.Engine.UI;
 using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo;
 
@@ -17,7 +18,7 @@ public sealed class UserNameController : Component
     [Authored] private InputField _usernameField = null!;
     [Authored] private Text _menuUserNameTextMesh = null!;
 
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     /// <summary>The stored name; the default applies only while no name was ever saved.</summary>
     private string _currentName
@@ -34,22 +35,20 @@ public sealed class UserNameController : Component
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        _saveButton.onClick.AddListener(SaveButtonOnClick);
-        _subscribed = true;
+        _listeners.Add(_saveButton.onClick, SaveButtonOnClick);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        _saveButton.onClick.RemoveListener(SaveButtonOnClick);
+        _listeners.RemoveAll();
     }
 
     protected override void Start() => _menuUserNameTextMesh.text = _currentName;

@@ -1,6 +1,7 @@
 using BurstDrop.Engine;
 using BurstDrop.Engine.UI;
 using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo;
 
@@ -32,7 +33,7 @@ public sealed class Skin : ItemCard
 
     private Button SkinButton => _skinButton is { IsAlive: true } ? _skinButton : _skinButton = GetComponent<Button>()!;
 
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     private void SkinButtonOnClick() => BuyOrSelect();
 
@@ -46,24 +47,21 @@ public sealed class Skin : ItemCard
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        SkinController.OnChangeSkinID.AddListener(CheckState);
-        SkinButton.onClick.AddListener(SkinButtonOnClick);
-        _subscribed = true;
+        _listeners.Add(SkinController.OnChangeSkinID, CheckState);
+        _listeners.Add(SkinButton.onClick, SkinButtonOnClick);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        SkinController.OnChangeSkinID.RemoveListener(CheckState);
-        SkinButton.onClick.RemoveListener(SkinButtonOnClick);
+        _listeners.RemoveAll();
     }
 
     protected override void Start()

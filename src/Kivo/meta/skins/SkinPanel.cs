@@ -1,5 +1,6 @@
 using BurstDrop.Engine;
 using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo;
 
@@ -8,7 +9,7 @@ public sealed class SkinPanel : Component
 {
     [Authored] private List<Entity> _skinObjects = [];
 
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     private void UpdateSkin()
     {
@@ -21,22 +22,20 @@ public sealed class SkinPanel : Component
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        SkinController.OnChangeSkinID.AddListener(UpdateSkin);
-        _subscribed = true;
+        _listeners.Add(SkinController.OnChangeSkinID, UpdateSkin);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        SkinController.OnChangeSkinID.RemoveListener(UpdateSkin);
+        _listeners.RemoveAll();
     }
 
     protected override void Start() => UpdateSkin();
