@@ -17,8 +17,7 @@ public class CoinPanel : KivoPanel
     private const float BALANCE_TWEEN_DURATION = 0.25f;
     private string _balanceTweenID = "";
     private double _currentBalance;
-    private LevelManager? _levelManager;
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     protected override void Start()
     {
@@ -28,26 +27,22 @@ public class CoinPanel : KivoPanel
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        _subscribed = true;
-        _levelManager = LevelManager.Instance;
-        _levelManager?.OnLevelStart.AddListener(ShowPanel);
-        EventManager.OnPlayerDataChange.AddListener(UpdateBalance);
+        var levelManager = LevelManager.Instance;
+        _listeners.Add(levelManager?.OnLevelStart, ShowPanel);
+        _listeners.Add(EventManager.OnPlayerDataChange, UpdateBalance);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        _levelManager?.OnLevelStart.RemoveListener(ShowPanel);
-        EventManager.OnPlayerDataChange.RemoveListener(UpdateBalance);
-        _levelManager = null;
+        _listeners.RemoveAll();
     }
 
     public void SetDefaultValues()

@@ -2,6 +2,7 @@ using System.Globalization;
 using BurstDrop.Engine;
 using BurstDrop.Engine.UI;
 using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo.UI;
 
@@ -16,9 +17,7 @@ public class LevelTimeCounter : Component
     private float timePassed;
     private CountSteps countSequence = null!;
     private Sequence? _running;
-    private SceneController? _sceneController;
-    private LevelManager? _levelManager;
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     private Text CounterText
     {
@@ -38,30 +37,24 @@ public class LevelTimeCounter : Component
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        _subscribed = true;
-        _sceneController = SceneController.Instance;
-        _levelManager = LevelManager.Instance;
-        _sceneController?.OnSceneLoaded.AddListener(ShowNotStarted);
-        _levelManager?.OnLevelStart.AddListener(StartCounting);
-        _levelManager?.OnLevelFinish.AddListener(StopCounting);
+        var sceneController = SceneController.Instance;
+        var levelManager = LevelManager.Instance;
+        _listeners.Add(sceneController?.OnSceneLoaded, ShowNotStarted);
+        _listeners.Add(levelManager?.OnLevelStart, StartCounting);
+        _listeners.Add(levelManager?.OnLevelFinish, StopCounting);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        _sceneController?.OnSceneLoaded.RemoveListener(ShowNotStarted);
-        _levelManager?.OnLevelStart.RemoveListener(StartCounting);
-        _levelManager?.OnLevelFinish.RemoveListener(StopCounting);
-        _sceneController = null;
-        _levelManager = null;
+        _listeners.RemoveAll();
     }
 
     private void ShowNotStarted() => CounterText.text = "Not Started";

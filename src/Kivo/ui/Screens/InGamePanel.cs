@@ -1,43 +1,34 @@
 using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo.UI;
 
 /// <summary>The overlay shown while a level is being played.</summary>
 public class InGamePanel : KivoPanel
 {
-    private LevelManager? _levelManager;
-    private GameManager? _gameManager;
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        _subscribed = true;
-        _levelManager = LevelManager.Instance;
-        _gameManager = GameManager.Instance;
-        _levelManager?.OnLevelStart.AddListener(ShowPanel);
-        _levelManager?.OnLevelFinish.AddListener(HidePanel);
-        _gameManager?.OnStageFail.AddListener(HidePanel);
-        _gameManager?.OnStageSuccess.AddListener(HidePanel);
-        EventManager.OnGoHome.AddListener(HidePanel);
+        var levelManager = LevelManager.Instance;
+        var gameManager = GameManager.Instance;
+        _listeners.Add(levelManager?.OnLevelStart, ShowPanel);
+        _listeners.Add(levelManager?.OnLevelFinish, HidePanel);
+        _listeners.Add(gameManager?.OnStageFail, HidePanel);
+        _listeners.Add(gameManager?.OnStageSuccess, HidePanel);
+        _listeners.Add(EventManager.OnGoHome, HidePanel);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        _levelManager?.OnLevelStart.RemoveListener(ShowPanel);
-        _levelManager?.OnLevelFinish.RemoveListener(HidePanel);
-        _gameManager?.OnStageFail.RemoveListener(HidePanel);
-        _gameManager?.OnStageSuccess.RemoveListener(HidePanel);
-        EventManager.OnGoHome.RemoveListener(HidePanel);
-        _levelManager = null;
-        _gameManager = null;
+        _listeners.RemoveAll();
     }
 }

@@ -1,5 +1,6 @@
 using BurstDrop.Engine.Tweens;
 using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo.UI;
 
@@ -13,9 +14,7 @@ public class LevelLoadingPanel : FadePanelBase
     private const float HOME_UNLOAD_DELAY = 1f;
 
     private string _unloadSceneName = "";
-    private LevelManager? _levelManager;
-    private SceneController? _sceneController;
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     protected override float FadeOutDuration => base.FadeOutDuration + 0.15f;
 
@@ -27,32 +26,25 @@ public class LevelLoadingPanel : FadePanelBase
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        _subscribed = true;
-        _levelManager = LevelManager.Instance;
-        _sceneController = SceneController.Instance;
-        _levelManager?.OnLevelFinish.AddListener(ShowPanelAnimated);
-        _sceneController?.OnSceneLoaded.AddListener(HidePanelAnimated);
-        ChallengeLevelController.OnCompletedChallengeLevel.AddListener(HidePanelAnimated);
-        EventManager.OnGoHome.AddListener(ReturnToMenu);
+        var levelManager = LevelManager.Instance;
+        var sceneController = SceneController.Instance;
+        _listeners.Add(levelManager?.OnLevelFinish, ShowPanelAnimated);
+        _listeners.Add(sceneController?.OnSceneLoaded, HidePanelAnimated);
+        _listeners.Add(ChallengeLevelController.OnCompletedChallengeLevel, HidePanelAnimated);
+        _listeners.Add(EventManager.OnGoHome, ReturnToMenu);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        _levelManager?.OnLevelFinish.RemoveListener(ShowPanelAnimated);
-        _sceneController?.OnSceneLoaded.RemoveListener(HidePanelAnimated);
-        ChallengeLevelController.OnCompletedChallengeLevel.RemoveListener(HidePanelAnimated);
-        EventManager.OnGoHome.RemoveListener(ReturnToMenu);
-        _levelManager = null;
-        _sceneController = null;
+        _listeners.RemoveAll();
     }
 
     /// <summary>Covers the screen, unloads the level behind the cover, opens the menu and uncovers.</summary>

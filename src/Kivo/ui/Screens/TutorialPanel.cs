@@ -1,41 +1,33 @@
 using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo.UI;
 
 /// <summary>The overlay shown from a level's load until the player's first press starts it.</summary>
 public class TutorialPanel : KivoPanel
 {
-    private SceneController? _sceneController;
-    private LevelManager? _levelManager;
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        _subscribed = true;
-        _sceneController = SceneController.Instance;
-        _levelManager = LevelManager.Instance;
-        _sceneController?.OnSceneLoaded.AddListener(ShowPanel);
-        _levelManager?.OnLevelStart.AddListener(HidePanel);
-        EventManager.OnGoHome.AddListener(HidePanel);
-        EventManager.OnOpenMainMenuPanel.AddListener(HidePanel);
+        var sceneController = SceneController.Instance;
+        var levelManager = LevelManager.Instance;
+        _listeners.Add(sceneController?.OnSceneLoaded, ShowPanel);
+        _listeners.Add(levelManager?.OnLevelStart, HidePanel);
+        _listeners.Add(EventManager.OnGoHome, HidePanel);
+        _listeners.Add(EventManager.OnOpenMainMenuPanel, HidePanel);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        _sceneController?.OnSceneLoaded.RemoveListener(ShowPanel);
-        _levelManager?.OnLevelStart.RemoveListener(HidePanel);
-        EventManager.OnGoHome.RemoveListener(HidePanel);
-        EventManager.OnOpenMainMenuPanel.RemoveListener(HidePanel);
-        _sceneController = null;
-        _levelManager = null;
+        _listeners.RemoveAll();
     }
 }

@@ -1,31 +1,29 @@
 using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo.UI;
 
 /// <summary>The input tutorial overlay: fades in and out as the tutorial controller asks.</summary>
 public class InputTutorialPanel : FadePanelBase
 {
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        _subscribed = true;
-        TutorialController.OnOpenTutorial.AddListener(ShowPanelAnimated);
-        TutorialController.OnHideTutorial.AddListener(HidePanelAnimated);
+        _listeners.Add(TutorialController.OnOpenTutorial, ShowPanelAnimated);
+        _listeners.Add(TutorialController.OnHideTutorial, HidePanelAnimated);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        TutorialController.OnOpenTutorial.RemoveListener(ShowPanelAnimated);
-        TutorialController.OnHideTutorial.RemoveListener(HidePanelAnimated);
+        _listeners.RemoveAll();
     }
 }

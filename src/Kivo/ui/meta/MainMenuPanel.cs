@@ -1,5 +1,6 @@
 using BurstDrop.Engine;
 using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo.UI;
 
@@ -13,8 +14,7 @@ public class MainMenuPanel : KivoPanel
 
     [Authored] private Entity?[] _panelObjects = new Entity?[PAGE_SLOTS];
 
-    private SceneController? _subscribedScenes;
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     /// <summary>Closes every page, then opens <paramref name="openedPanel"/> when there is one.</summary>
     public void OpenPanel(Entity? openedPanel)
@@ -28,25 +28,21 @@ public class MainMenuPanel : KivoPanel
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        _subscribed = true;
-        _subscribedScenes = SceneController.Instance;
-        _subscribedScenes?.OnSceneLoaded.AddListener(HidePanel);
-        EventManager.OnOpenMainMenuPanel.AddListener(ShowPanel);
+        var subscribedScenes = SceneController.Instance;
+        _listeners.Add(subscribedScenes?.OnSceneLoaded, HidePanel);
+        _listeners.Add(EventManager.OnOpenMainMenuPanel, ShowPanel);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        _subscribedScenes?.OnSceneLoaded.RemoveListener(HidePanel);
-        EventManager.OnOpenMainMenuPanel.RemoveListener(ShowPanel);
-        _subscribedScenes = null;
+        _listeners.RemoveAll();
     }
 }

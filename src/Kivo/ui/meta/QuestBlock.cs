@@ -22,7 +22,7 @@ public sealed class QuestBlock : Component
     [Authored] private Slider _requiredSlider = null!;
     [Authored] private Button _claimButton = null!;
 
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     public void UpdateQuestState()
     {
@@ -55,24 +55,21 @@ public sealed class QuestBlock : Component
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        _subscribed = true;
-        _claimButton.onClick.AddListener(ClaimButtonOnClick);
-        _myQuestData.OnChangeValue.AddListener(UpdateQuestState);
+        _listeners.Add(_claimButton.onClick, ClaimButtonOnClick);
+        _listeners.Add(_myQuestData.OnChangeValue, UpdateQuestState);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        _claimButton.onClick.RemoveListener(ClaimButtonOnClick);
-        _myQuestData.OnChangeValue.RemoveListener(UpdateQuestState);
+        _listeners.RemoveAll();
     }
 
     protected override void Start() => UpdateQuestState();

@@ -1,6 +1,7 @@
 using BurstDrop.Engine;
 using BurstDrop.Engine.UI;
 using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo.UI;
 
@@ -16,7 +17,7 @@ public class QuestPanel : FadePanelBase
     [Authored] private Button _openQuestPanelButton = null!;
     [Authored] private Button _closeQuestPanelButton = null!;
 
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     private void UpdateQuestBlocks()
     {
@@ -40,25 +41,21 @@ public class QuestPanel : FadePanelBase
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        _subscribed = true;
-        EventManager.OnUpdateQuestPanel.AddListener(UpdateQuestBlocks);
-        _openQuestPanelButton.onClick.AddListener(OpenQuestPanel);
-        _closeQuestPanelButton.onClick.AddListener(CloseQuestPanel);
+        _listeners.Add(EventManager.OnUpdateQuestPanel, UpdateQuestBlocks);
+        _listeners.Add(_openQuestPanelButton.onClick, OpenQuestPanel);
+        _listeners.Add(_closeQuestPanelButton.onClick, CloseQuestPanel);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        EventManager.OnUpdateQuestPanel.RemoveListener(UpdateQuestBlocks);
-        _openQuestPanelButton.onClick.RemoveListener(OpenQuestPanel);
-        _closeQuestPanelButton.onClick.RemoveListener(CloseQuestPanel);
+        _listeners.RemoveAll();
     }
 }
