@@ -2,6 +2,7 @@ using BurstDrop.Engine;
 using BurstDrop.Engine.Rendering;
 using BurstDrop.Engine.UI;
 using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo.UI;
 
@@ -15,36 +16,27 @@ public class HapticStateButton : Component
     [Authored] private Sprite? _stateButtonOnSprite = null;
     [Authored] private Sprite? _stateButtonOffSprite = null;
     [Authored] private Text? _stateButtonTextMesh = null;
-    private Button? _listenedButton;
-    private SceneController? _sceneController;
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        _subscribed = true;
-        _listenedButton = _stateButton;
-        _sceneController = SceneController.Instance;
-        _listenedButton?.onClick.AddListener(ChangeHapticState);
-        _sceneController?.OnSceneLoaded.AddListener(CheckHapticState);
-        EventManager.OnHapticStateChange.AddListener(CheckHapticState);
+        var sceneController = SceneController.Instance;
+        _listeners.Add(_stateButton?.onClick, ChangeHapticState);
+        _listeners.Add(sceneController?.OnSceneLoaded, CheckHapticState);
+        _listeners.Add(EventManager.OnHapticStateChange, CheckHapticState);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        _listenedButton?.onClick.RemoveListener(ChangeHapticState);
-        _sceneController?.OnSceneLoaded.RemoveListener(CheckHapticState);
-        EventManager.OnHapticStateChange.RemoveListener(CheckHapticState);
-        _listenedButton = null;
-        _sceneController = null;
+        _listeners.RemoveAll();
     }
 
     /// <summary>Shows the current state on the button and stores it.</summary>

@@ -2,6 +2,7 @@ using BurstDrop.Engine;
 using BurstDrop.Engine.Rendering;
 using BurstDrop.Engine.UI;
 using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo.UI;
 
@@ -16,31 +17,25 @@ public class SoundStateButton : Component
     [Authored] private Sprite? _stateButtonOnSprite = null;
     [Authored] private Sprite? _stateButtonOffSprite = null;
     [Authored] private Text? _stateButtonTextMesh = null;
-    private Button? _listenedButton;
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        _subscribed = true;
-        _listenedButton = _stateButton;
-        _listenedButton?.onClick.AddListener(ChangeSoundState);
-        EventManager.OnSoundStateChange.AddListener(ShowSoundState);
+        _listeners.Add(_stateButton?.onClick, ChangeSoundState);
+        _listeners.Add(EventManager.OnSoundStateChange, ShowSoundState);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        _listenedButton?.onClick.RemoveListener(ChangeSoundState);
-        EventManager.OnSoundStateChange.RemoveListener(ShowSoundState);
-        _listenedButton = null;
+        _listeners.RemoveAll();
     }
 
     // Only shows: a fresh install must not write the key before the player touches the switch.

@@ -1,6 +1,7 @@
 using BurstDrop.Engine;
 using BurstDrop.Engine.UI;
 using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo.UI;
 
@@ -8,8 +9,7 @@ namespace Kivo.UI;
 public class SettingsPanel : FadePanelBase
 {
     [Authored] private Button? _closeButton = null;
-    private Button? _listenedButton;
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     protected override float FadeInDuration => base.FadeInDuration - 0.2f;
 
@@ -17,25 +17,20 @@ public class SettingsPanel : FadePanelBase
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        _subscribed = true;
-        EventManager.OnOpenSettingsPanel.AddListener(ShowPanelAnimated);
-        _listenedButton = _closeButton;
-        _listenedButton?.onClick.AddListener(HidePanelAnimated);
+        _listeners.Add(EventManager.OnOpenSettingsPanel, ShowPanelAnimated);
+        _listeners.Add(_closeButton?.onClick, HidePanelAnimated);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        EventManager.OnOpenSettingsPanel.RemoveListener(ShowPanelAnimated);
-        _listenedButton?.onClick.RemoveListener(HidePanelAnimated);
-        _listenedButton = null;
+        _listeners.RemoveAll();
     }
 }
