@@ -2,6 +2,7 @@ using BurstDrop.Engine;
 using BurstDrop.Engine.Cameras;
 using BurstDrop.Engine.Tweens;
 using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo;
 
@@ -16,30 +17,27 @@ public sealed class CustomCameraEffect : Component
     private readonly string _increaseFovTweenID = "increaseFov";
     private readonly string _decreaseFovTweenID = "decreaseFov";
     private VirtualCamera? _virtualCamera;
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     public VirtualCamera VirtualCamera => _virtualCamera ??= GetComponentInParent<VirtualCamera>()!;
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        EventManager.OnTouch.AddListener(IncreaseFov);
-        EventManager.OnTouchEnd.AddListener(DecreaseFov);
-        _subscribed = true;
+        _listeners.Add(EventManager.OnTouch, IncreaseFov);
+        _listeners.Add(EventManager.OnTouchEnd, DecreaseFov);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        EventManager.OnTouch.RemoveListener(IncreaseFov);
-        EventManager.OnTouchEnd.RemoveListener(DecreaseFov);
-        _subscribed = false;
+        _listeners.RemoveAll();
     }
 
     private void IncreaseFov() => TweenFov(_maxFov, INCREASE_SECONDS, _increaseFovTweenID);

@@ -2,6 +2,7 @@ using BurstDrop.Engine;
 using BurstDrop.Engine.UI;
 using Kivo.Core;
 using Kivo.UI;
+using Kivo.Utilities;
 
 namespace Kivo;
 
@@ -14,7 +15,7 @@ public sealed class LevelResultButton : Component
     [Authored] private Button? _button = null;
     private SuccessPanel? _success;
     private FailPanel? _fail;
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     private Button Button => _button is { IsAlive: true } ? _button : _button = GetComponent<Button>()!;
 
@@ -32,23 +33,21 @@ public sealed class LevelResultButton : Component
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
         _success = GetComponentInParent<SuccessPanel>();
         _fail = _success is null ? GetComponentInParent<FailPanel>() : null;
-        Button.onClick.AddListener(OnClick);
-        _subscribed = true;
+        _listeners.Add(Button.onClick, OnClick);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _subscribed = false;
-        Button.onClick.RemoveListener(OnClick);
+        _listeners.RemoveAll();
     }
 }

@@ -22,9 +22,7 @@ public sealed class Player : Singleton<Player>
     [Authored] private Transform? _skinObject = null;
     private bool _isSlowMotion;
 
-    private LevelManager? _levels;
-    private GameManager? _game;
-    private bool _subscribed;
+    private readonly ListenerSubscriptions _listeners = new();
 
     /// <summary>True while a finger is held on the screen.</summary>
     internal bool IsSlowMotion => _isSlowMotion;
@@ -33,36 +31,27 @@ public sealed class Player : Singleton<Player>
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        _levels = LevelManager.Instance;
-        _game = GameManager.Instance;
-        _levels?.OnLevelStart.AddListener(OnLevelStarted);
-        _game?.OnStageFail.AddListener(OnStageEnded);
-        _game?.OnStageSuccess.AddListener(OnStageEnded);
-        EventManager.OnTouchStart.AddListener(OnTouchStarted);
-        EventManager.OnTouchEnd.AddListener(OnTouchEnded);
-        EventManager.OnGoHome.AddListener(OnGoHome);
-        _subscribed = true;
+        var levels = LevelManager.Instance;
+        var game = GameManager.Instance;
+        _listeners.Add(levels?.OnLevelStart, OnLevelStarted);
+        _listeners.Add(game?.OnStageFail, OnStageEnded);
+        _listeners.Add(game?.OnStageSuccess, OnStageEnded);
+        _listeners.Add(EventManager.OnTouchStart, OnTouchStarted);
+        _listeners.Add(EventManager.OnTouchEnd, OnTouchEnded);
+        _listeners.Add(EventManager.OnGoHome, OnGoHome);
     }
 
     protected override void OnDisable()
     {
-        if (!_subscribed)
+        if (!_listeners.IsActive)
         {
             return;
         }
-        _levels?.OnLevelStart.RemoveListener(OnLevelStarted);
-        _game?.OnStageFail.RemoveListener(OnStageEnded);
-        _game?.OnStageSuccess.RemoveListener(OnStageEnded);
-        EventManager.OnTouchStart.RemoveListener(OnTouchStarted);
-        EventManager.OnTouchEnd.RemoveListener(OnTouchEnded);
-        EventManager.OnGoHome.RemoveListener(OnGoHome);
-        _levels = null;
-        _game = null;
-        _subscribed = false;
+        _listeners.RemoveAll();
     }
 
     protected override void FixedUpdate()
