@@ -11,7 +11,7 @@ public sealed class LevelAreaController : Component
 {
     [Authored] private List<Text> _levelTextMeshs = [];
 
-    private LevelManager? _subscribedLevels;
+    private readonly ListenerSubscriptions _listeners = new();
 
     private void SetLevelArea()
     {
@@ -24,18 +24,16 @@ public sealed class LevelAreaController : Component
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        _subscribedLevels = LevelManager.Instance;
-        _subscribedLevels?.OnIncreaseFakeLevel.AddListener(SetLevelArea);
+        _listeners.Add(LevelManager.Instance?.OnIncreaseFakeLevel, SetLevelArea);
     }
 
     protected override void OnDisable()
     {
-        _subscribedLevels?.OnIncreaseFakeLevel.RemoveListener(SetLevelArea);
-        _subscribedLevels = null;
+        _listeners.RemoveAll();
     }
 
     protected override void Start() => SetLevelArea();

@@ -13,9 +13,7 @@ public sealed class TutorialController : Singleton<TutorialController>
     public static readonly Event OnOpenTutorial = new();
     public static readonly Event OnHideTutorial = new();
 
-    private SceneController? _subscribedScenes;
-    private LevelManager? _subscribedLevels;
-    private GameManager? _subscribedGame;
+    private readonly ListenerSubscriptions _listeners = new();
 
     /// <summary>Stage wins so far, levels and challenges alike; read from the store on every access.</summary>
     private int tutorialCounter
@@ -38,25 +36,20 @@ public sealed class TutorialController : Singleton<TutorialController>
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        _subscribedScenes = SceneController.Instance;
-        _subscribedLevels = LevelManager.Instance;
-        _subscribedGame = GameManager.Instance;
-        _subscribedScenes?.OnSceneLoaded.AddListener(ShowTutorial);
-        _subscribedLevels?.OnLevelStart.AddListener(HideTutorial);
-        _subscribedGame?.OnStageSuccess.AddListener(CountWin);
+        var scenes = SceneController.Instance;
+        var levels = LevelManager.Instance;
+        var game = GameManager.Instance;
+        _listeners.Add(scenes?.OnSceneLoaded, ShowTutorial);
+        _listeners.Add(levels?.OnLevelStart, HideTutorial);
+        _listeners.Add(game?.OnStageSuccess, CountWin);
     }
 
     protected override void OnDisable()
     {
-        _subscribedScenes?.OnSceneLoaded.RemoveListener(ShowTutorial);
-        _subscribedLevels?.OnLevelStart.RemoveListener(HideTutorial);
-        _subscribedGame?.OnStageSuccess.RemoveListener(CountWin);
-        _subscribedScenes = null;
-        _subscribedLevels = null;
-        _subscribedGame = null;
+        _listeners.RemoveAll();
     }
 }
