@@ -1,6 +1,7 @@
 using BurstDrop.Engine;
 using BurstDrop.Engine.Rendering;
 using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo;
 
@@ -11,24 +12,23 @@ public sealed class Ball : Component
     public bool isNormalBall;
     private Body2D? _rigidbody;
 
-    private GameManager? _game;
+    private readonly ListenerSubscriptions _listeners = new();
 
     private Body2D Rigidbody => _rigidbody ??= GetComponent<Body2D>()!;
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        _game = GameManager.Instance;
-        _game?.OnStageFail.AddListener(Freeze);
+        var game = GameManager.Instance;
+        _listeners.Add(game?.OnStageFail, Freeze);
     }
 
     protected override void OnDisable()
     {
-        _game?.OnStageFail.RemoveListener(Freeze);
-        _game = null;
+        _listeners.RemoveAll();
     }
 
     private void Freeze() => Rigidbody.Simulated = false;

@@ -2,6 +2,7 @@ using BurstDrop.Engine;
 using BurstDrop.Engine.Cameras;
 using BurstDrop.Engine.Tweens;
 using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo;
 
@@ -12,24 +13,23 @@ public sealed class StartCamera : Component
     public const int HANDED_OVER_PRIORITY = 9;
 
     private VirtualCamera? _virtualCamera;
-    private SceneController? _scenes;
+    private readonly ListenerSubscriptions _listeners = new();
 
     public VirtualCamera VirtualCamera => _virtualCamera ??= GetComponentInParent<VirtualCamera>()!;
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        _scenes = SceneController.Instance;
-        _scenes?.OnSceneLoaded.AddListener(StartCameraAction);
+        var scenes = SceneController.Instance;
+        _listeners.Add(scenes?.OnSceneLoaded, StartCameraAction);
     }
 
     protected override void OnDisable()
     {
-        _scenes?.OnSceneLoaded.RemoveListener(StartCameraAction);
-        _scenes = null;
+        _listeners.RemoveAll();
     }
 
     private void StartCameraAction() => Tween.DelayedCall(HAND_OVER_DELAY, HandOver).SetTarget(this);

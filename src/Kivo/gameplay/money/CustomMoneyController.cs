@@ -11,8 +11,7 @@ public sealed class CustomMoneyController : Singleton<CustomMoneyController>
 {
     public float levelRewardAmount;
     public bool isEndGame;
-    private LevelManager? _levelManager;
-    private SceneController? _sceneController;
+    private readonly ListenerSubscriptions _listeners = new();
 
     public void AddMoney(float moneyAmount)
     {
@@ -31,22 +30,19 @@ public sealed class CustomMoneyController : Singleton<CustomMoneyController>
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (!_listeners.TryBeginWhenManagersPresent())
         {
             return;
         }
-        _levelManager = LevelManager.Instance;
-        _sceneController = SceneController.Instance;
-        _levelManager?.OnIncreaseFakeLevel.AddListener(PayLevelReward);
-        _sceneController?.OnSceneLoaded.AddListener(CheckState);
+        var levelManager = LevelManager.Instance;
+        var sceneController = SceneController.Instance;
+        _listeners.Add(levelManager?.OnIncreaseFakeLevel, PayLevelReward);
+        _listeners.Add(sceneController?.OnSceneLoaded, CheckState);
     }
 
     protected override void OnDisable()
     {
-        _levelManager?.OnIncreaseFakeLevel.RemoveListener(PayLevelReward);
-        _sceneController?.OnSceneLoaded.RemoveListener(CheckState);
-        _levelManager = null;
-        _sceneController = null;
+        _listeners.RemoveAll();
     }
 
     /// <summary>Publishes the held reward to the success panel, unless the level has none of its own.</summary>
