@@ -26,10 +26,7 @@ public sealed class Ball : Component
         _listeners.Add(game?.OnStageFail, Freeze);
     }
 
-    protected override void OnDisable()
-    {
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     private void Freeze() => Rigidbody.Simulated = false;
 }

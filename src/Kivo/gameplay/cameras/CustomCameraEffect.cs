@@ -31,14 +31,7 @@ public sealed class CustomCameraEffect : Component
         _listeners.Add(EventManager.OnTouchEnd, DecreaseFov);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     private void IncreaseFov() => TweenFov(_maxFov, INCREASE_SECONDS, _increaseFovTweenID);
 

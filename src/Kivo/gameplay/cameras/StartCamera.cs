@@ -27,10 +27,7 @@ public sealed class StartCamera : Component
         _listeners.Add(scenes?.OnSceneLoaded, StartCameraAction);
     }
 
-    protected override void OnDisable()
-    {
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     private void StartCameraAction() => Tween.DelayedCall(HAND_OVER_DELAY, HandOver).SetTarget(this);
 

@@ -40,10 +40,7 @@ public sealed class CustomMoneyController : Singleton<CustomMoneyController>
         _listeners.Add(sceneController?.OnSceneLoaded, CheckState);
     }
 
-    protected override void OnDisable()
-    {
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     /// <summary>Publishes the held reward to the success panel, unless the level has none of its own.</summary>
     private void CheckState()

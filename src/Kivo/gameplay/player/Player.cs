@@ -45,14 +45,7 @@ public sealed class Player : Singleton<Player>
         _listeners.Add(EventManager.OnGoHome, OnGoHome);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     protected override void FixedUpdate()
     {

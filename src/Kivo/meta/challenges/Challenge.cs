@@ -134,14 +134,7 @@ public sealed class Challenge : Component
         _listeners.Add(ChallengeLevelController.OnCompletedChallengeLevel, CheckState);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     protected override void Start()
     {

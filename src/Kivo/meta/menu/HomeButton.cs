@@ -25,12 +25,5 @@ public sealed class HomeButton : Component
         _listeners.Add(Button.onClick, OnClick);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 }

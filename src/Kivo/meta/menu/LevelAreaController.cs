@@ -31,10 +31,7 @@ public sealed class LevelAreaController : Component
         _listeners.Add(LevelManager.Instance?.OnIncreaseFakeLevel, SetLevelArea);
     }
 
-    protected override void OnDisable()
-    {
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     protected override void Start() => SetLevelArea();
 }

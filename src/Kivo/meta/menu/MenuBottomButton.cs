@@ -97,14 +97,7 @@ public sealed class MenuBottomButton : Component
         _listeners.Add(EventManager.OnClickBottomButton, CheckState);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     protected override void Start() => CheckState();
 }

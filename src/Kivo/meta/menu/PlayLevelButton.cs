@@ -29,12 +29,5 @@ public sealed class PlayLevelButton : Component
         _listeners.Add(Button.onClick, OnClick);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 }

@@ -48,14 +48,7 @@ public sealed class Avatar : ItemCard
         _listeners.Add(AvatarButton.onClick, AvatarButtonOnClick);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     protected override void Start() => CheckState();
 }

@@ -46,14 +46,7 @@ public sealed class Frame : ItemCard
         _listeners.Add(FrameButton.onClick, AvatarButtonOnClick);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     protected override void Start()
     {

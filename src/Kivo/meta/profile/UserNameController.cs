@@ -42,14 +42,7 @@ public sealed class UserNameController : Component
         _listeners.Add(_saveButton.onClick, SaveButtonOnClick);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     protected override void Start() => _menuUserNameTextMesh.text = _currentName;
 }

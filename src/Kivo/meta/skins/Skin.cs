@@ -55,14 +55,7 @@ public sealed class Skin : ItemCard
         _listeners.Add(SkinButton.onClick, SkinButtonOnClick);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     protected override void Start()
     {

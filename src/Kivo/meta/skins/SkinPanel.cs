@@ -29,14 +29,7 @@ public sealed class SkinPanel : Component
         _listeners.Add(SkinController.OnChangeSkinID, UpdateSkin);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     protected override void Start() => UpdateSkin();
 }

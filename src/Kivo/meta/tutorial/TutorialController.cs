@@ -48,8 +48,5 @@ public sealed class TutorialController : Singleton<TutorialController>
         _listeners.Add(game?.OnStageSuccess, CountWin);
     }
 
-    protected override void OnDisable()
-    {
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 }

@@ -36,14 +36,7 @@ public class CoinPanel : KivoPanel
         _listeners.Add(EventManager.OnPlayerDataChange, UpdateBalance);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     public void SetDefaultValues()
     {

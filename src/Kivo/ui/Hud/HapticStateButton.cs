@@ -30,14 +30,7 @@ public class HapticStateButton : Component
         _listeners.Add(EventManager.OnHapticStateChange, CheckHapticState);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     /// <summary>Shows the current state on the button and stores it.</summary>
     public void CheckHapticState()

@@ -39,14 +39,7 @@ public class LevelTextController : Component
         _listeners.Add(gameManager?.OnStageSuccess, SetFakeLevel);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     public void SetFakeLevelText() => LevelDisplayText.text = "Lv." + Runtime.Preferences.GetInt(FAKE_LEVEL_KEY, 1);
 

@@ -48,14 +48,7 @@ public class LevelTimeCounter : Component
         _listeners.Add(levelManager?.OnLevelFinish, StopCounting);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     private void ShowNotStarted() => CounterText.text = "Not Started";
 

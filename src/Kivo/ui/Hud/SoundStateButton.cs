@@ -29,14 +29,7 @@ public class SoundStateButton : Component
         _listeners.Add(EventManager.OnSoundStateChange, ShowSoundState);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     // Only shows: a fresh install must not write the key before the player touches the switch.
     protected override void Start() => ShowSoundState();

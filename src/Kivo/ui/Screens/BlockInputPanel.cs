@@ -28,12 +28,5 @@ public class BlockInputPanel : KivoPanel
         _listeners.Add(EventManager.OnOpenMainMenuPanel, HidePanel);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 }

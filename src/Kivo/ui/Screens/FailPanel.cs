@@ -23,14 +23,7 @@ public class FailPanel : FadePanelBase
         _listeners.Add(gameManager?.OnStageFail, ShowPanelAnimated);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     public void RetryButton()
     {

@@ -23,12 +23,5 @@ public class InGamePanel : KivoPanel
         _listeners.Add(EventManager.OnGoHome, HidePanel);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 }

@@ -38,14 +38,7 @@ public class LevelLoadingPanel : FadePanelBase
         _listeners.Add(EventManager.OnGoHome, ReturnToMenu);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     /// <summary>Covers the screen, unloads the level behind the cover, opens the menu and uncovers.</summary>
     private void ReturnToMenu()

@@ -25,12 +25,5 @@ public class SettingsPanel : FadePanelBase
         _listeners.Add(_closeButton?.onClick, HidePanelAnimated);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 }

@@ -37,14 +37,7 @@ public class SuccessPanel : FadePanelBase
         _listeners.Add(ChallengeLevelController.OnCompletedChallengeLevel, HidePanelAnimated);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     /// <summary>
     /// Shows the reward area with "+" and the current level's reward. A challenge pays its own

@@ -22,12 +22,5 @@ public class TutorialPanel : KivoPanel
         _listeners.Add(EventManager.OnOpenMainMenuPanel, HidePanel);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 }

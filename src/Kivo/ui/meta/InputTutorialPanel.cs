@@ -18,12 +18,5 @@ public class InputTutorialPanel : FadePanelBase
         _listeners.Add(TutorialController.OnHideTutorial, HidePanelAnimated);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 }

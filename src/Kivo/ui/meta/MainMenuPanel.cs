@@ -37,12 +37,5 @@ public class MainMenuPanel : KivoPanel
         _listeners.Add(EventManager.OnOpenMainMenuPanel, ShowPanel);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 }

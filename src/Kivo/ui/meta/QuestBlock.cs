@@ -63,14 +63,7 @@ public sealed class QuestBlock : Component
         _listeners.Add(_myQuestData.OnChangeValue, UpdateQuestState);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     protected override void Start() => UpdateQuestState();
 }

@@ -50,12 +50,5 @@ public class QuestPanel : FadePanelBase
         _listeners.Add(_closeQuestPanelButton.onClick, CloseQuestPanel);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listeners.IsActive)
-        {
-            return;
-        }
-        _listeners.RemoveAll();
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 }
