@@ -1,14 +1,19 @@
 using System.Numerics;
 using BurstDrop.Engine;
+using Kivo;
 
 namespace BurstDrop.Game.Bot;
 
 /// <summary>
 /// Where an obstacle's collider is now, as a circle or a turned box in world units, with the
-/// motion of the body that carries it, so the bot can ask where it will be a moment later.
+/// motion of the body that carries it, so the bot can ask where it will be a moment later. A
+/// piece driven by a mover follows the mover's own path exactly; anything else keeps its velocity.
 /// </summary>
 internal readonly record struct ObstacleShape(bool IsCircle, Vector2 Centre, Vector2 HalfSize, float AngleDegrees, Vector2 Pivot, Vector2 Velocity, float SpinDegrees)
 {
+    /// <summary>The mover that drives the piece, if one does; its path is known ahead.</summary>
+    public KinematicMover? Mover { get; init; }
+
     /// <summary>The shape of a circle or box collider, or null for kinds the bot cannot picture.</summary>
     public static ObstacleShape? Of(Collider2D collider)
     {
@@ -22,17 +27,27 @@ internal readonly record struct ObstacleShape(bool IsCircle, Vector2 Centre, Vec
         var pivot = body?.Position ?? centre;
         var velocity = body?.Velocity ?? Vector2.Zero;
         float spin = body?.AngularVelocity ?? 0f;
-        return collider switch
+        var mover = collider.Entity.GetComponentInParent<KinematicMover>();
+        if (mover is not null)
+        {
+            pivot = Flat(mover.Transform.Position);
+        }
+        ObstacleShape? shape = collider switch
         {
             CircleCollider2D circle => new ObstacleShape(true, centre, new Vector2(circle.radius * MathF.Max(sx, sy)), 0f, pivot, velocity, spin),
             BoxCollider2D box => new ObstacleShape(false, centre, new Vector2(box.size.X * sx, box.size.Y * sy) / 2f, transform.Angle, pivot, velocity, spin),
             _ => null,
         };
+        return shape is { } found && mover is not null ? found with { Mover = mover } : shape;
     }
 
     /// <summary>The shape <paramref name="seconds"/> from now if its body keeps its velocity and spin.</summary>
     public ObstacleShape After(float seconds)
     {
+        if (Mover is { IsAlive: true } mover)
+        {
+            return Moved(mover, seconds);
+        }
         if (Velocity == Vector2.Zero && SpinDegrees == 0f)
         {
             return this;
@@ -45,6 +60,27 @@ internal readonly record struct ObstacleShape(bool IsCircle, Vector2 Centre, Vec
         var turned = new Vector2(arm.X * cos - arm.Y * sin, arm.X * sin + arm.Y * cos);
         return this with { Centre = Pivot + turned + Velocity * seconds, AngleDegrees = AngleDegrees + turn, Pivot = Pivot + Velocity * seconds };
     }
+
+    // The mover's pose then, carried to the collider: the collider turns with the mover about the mover's origin.
+    private ObstacleShape Moved(KinematicMover mover, float seconds)
+    {
+        var (local, angle) = mover.PoseAfter(seconds);
+        var parent = mover.Transform.Parent;
+        var origin = parent is null ? local : Flat(parent.TransformPoint(new Vector3(local, 0f)));
+        float turn = angle - mover.Transform.LocalAngle;
+        var arm = Rotate(Centre - Pivot, turn);
+        return this with { Centre = origin + arm, AngleDegrees = AngleDegrees + turn, Pivot = origin, Mover = null };
+    }
+
+    private static Vector2 Rotate(Vector2 v, float degrees)
+    {
+        float radians = degrees * MathF.PI / 180f;
+        float cos = MathF.Cos(radians);
+        float sin = MathF.Sin(radians);
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>Distance from the point to the shape's edge; 0 inside.</summary>
     public float DistanceTo(Vector2 point)

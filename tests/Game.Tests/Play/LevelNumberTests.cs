@@ -8,7 +8,7 @@ namespace BurstDrop.Game.Tests.Play;
 /// <summary>
 /// The level number a player sees (the in-game badge, the menu's strip and the stored
 /// "FakeLevel") moves on by exactly one for each won level left through the next button, and
-/// not on the win itself, on a retry or for a challenge.
+/// not on the win itself, on a retry or for a challenge (which pays its reward instead).
 /// </summary>
 public sealed class LevelNumberTests : IDisposable
 {
@@ -60,9 +60,14 @@ public sealed class LevelNumberTests : IDisposable
         Assert.True(bot.ClickWhenReady(MenuPaths.ChallengeUnlock(1)));
         Assert.True(bot.ClickWhenReady(MenuPaths.ChallengePlay(1)));
         WinWithoutMovingOn(bot, probe, "Challenge1", 3);
+        double coins = probe.Coins;
         Assert.True(bot.ClickWhenReady(MenuPaths.Next));
         Assert.True(bot.WaitUntil(() => probe.Shown(MenuPaths.MainMenu), 5), "the menu did not come back after the challenge");
+        bot.Wait(3);
         ExpectNumber(probe, 3, inLevel: false);
+        // The reward, plus a coin for each ball the zone still collected behind the panel.
+        Assert.InRange(probe.Coins - coins, 300, 340);
+        Assert.False(probe.SceneLoaded("Challenge1"), "the challenge scene stayed loaded after next");
 
         // Back to the levels: the next one shows the number it had before the challenge, and moves on from there.
         Assert.True(bot.ClickWhenReady(MenuPaths.TabHome));
