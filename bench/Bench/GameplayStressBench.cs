@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BurstDrop.Engine;
 using BurstDrop.Engine.Headless;
 using BurstDrop.Engine.Physics;
@@ -31,41 +30,21 @@ internal sealed class GameplayStressBench : IBenchmark
         GameManager.Instance!.StartGame();
         LevelManager.Instance!.StartLevel();
 
-        var (peak, settleSeconds) = PlayToPeak(host);
+        double peak = GameplayStressLevel.PlayToRest(host, maxSeconds: 60);
+        double settleSeconds = runtime.Time.TimeAsDouble;
         report.Add("gameplay-stress", "play to the pile", "balls alive at measurement", peak, "balls");
         report.Add("gameplay-stress", "play to the pile", "level seconds before measuring", settleSeconds, "s");
         using var bare = GameplayBareClone.From(physics);
         report.Add("gameplay-stress", "play to the pile", "library bodies in both worlds (balls, player, rope links, static shapes)", bare.BodyCount, "bodies");
-        var ours = new double[MeasuredFrames];
-        var theirs = new double[MeasuredFrames];
         long stepsBefore = physics.StepCount;
-        for (int i = 0; i < 20; i++)
-        {
-            runtime.RunFrame(Step);
-            bare.Step(Step);
-        }
-        GC.Collect();
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            // Alternate who goes first so drifts of the machine fall on both alike.
-            if (i % 2 == 0)
-            {
-                ours[i] = Time(() => runtime.RunFrame(Step));
-                theirs[i] = Time(() => bare.Step(Step));
-            }
-            else
-            {
-                theirs[i] = Time(() => bare.Step(Step));
-                ours[i] = Time(() => runtime.RunFrame(Step));
-            }
-        }
+        var (ours, theirs) = Measure.SideBySide(() => runtime.RunFrame(Step), () => bare.Step(Step), MeasuredFrames);
         long steps = physics.StepCount - stepsBefore;
         string c = $"{peak:F0} balls at rest";
         double oursMedian = Measure.Median(ours), bareMedian = Measure.Median(theirs);
         report.Add("gameplay-stress", c, "ours: whole frame of one fixed step, median", oursMedian, "ms", $"p95 {Measure.Percentile(ours, 0.95):F3} ms; {steps} steps in {MeasuredFrames + 20} frames");
         report.Add("gameplay-stress", c, "bare world, same bodies: step median", bareMedian, "ms", $"p95 {Measure.Percentile(theirs, 0.95):F3} ms");
         report.Add("gameplay-stress", c, "ratio ours / bare (median)", oursMedian / bareMedian, "x");
-        report.Add("gameplay-stress", c, "balls alive after measuring", LiveBalls(), "balls");
+        report.Add("gameplay-stress", c, "balls alive after measuring", GameplayStressLevel.LiveBalls(runtime), "balls");
 
         // Our bytes: the physics layer (game callbacks included) over steps, then frames with no step at all.
         physics.LayerAllocatedBytes = 0;
@@ -85,47 +64,5 @@ internal sealed class GameplayStressBench : IBenchmark
         report.Add("gameplay-stress", c, "rest of the frame: updates, sequences, tweens and the library's own, per frame", rest, "B");
         report.Add("gameplay-stress", c, "whole frame incl. the library's own, per frame", whole / (double)RestFrames, "B");
         report.Add("gameplay-stress", c, "bare world: library's own, per step", Measure.BytesPerCall(() => bare.Step(Step), RestFrames), "B");
-    }
-
-    private static (double Peak, double Seconds) PlayToPeak(HeadlessHost host)
-    {
-        // Spawning lasts about eight seconds; then wait until the count holds still for two seconds.
-        var runtime = host.Runtime;
-        int last = -1;
-        double stableSince = 0;
-        while (runtime.Time.TimeAsDouble < 60)
-        {
-            host.Step(30);
-            int alive = LiveBalls();
-            double now = runtime.Time.TimeAsDouble;
-            if (alive != last)
-            {
-                last = alive;
-                stableSince = now;
-            }
-            else if (now > 10 && now - stableSince >= 2)
-            {
-                break;
-            }
-        }
-        return (last, runtime.Time.TimeAsDouble);
-    }
-
-    private static int LiveBalls()
-    {
-        var found = new List<Ball>();
-        var scene = EngineRuntime.Current!.Scenes.ActiveScene;
-        foreach (var root in scene?.RootEntities ?? [])
-        {
-            root.GetComponentsInChildren(found);
-        }
-        return found.Count;
-    }
-
-    private static double Time(Action action)
-    {
-        long start = Stopwatch.GetTimestamp();
-        action();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 }

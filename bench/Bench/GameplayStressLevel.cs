@@ -196,4 +196,41 @@ internal static class GameplayStressLevel
         info.SetValue(target, value);
         return target;
     }
+
+    /// <summary>
+    /// Plays until the spawning is over and the live ball count has held still for two seconds
+    /// (or the game time reaches <paramref name="maxSeconds"/>); returns the live balls.
+    /// </summary>
+    public static int PlayToRest(HeadlessHost host, double maxSeconds)
+    {
+        var runtime = host.Runtime;
+        int last = -1;
+        double stableSince = 0;
+        while (runtime.Time.TimeAsDouble < maxSeconds)
+        {
+            host.Step(30);
+            int alive = LiveBalls(runtime);
+            double now = runtime.Time.TimeAsDouble;
+            if (alive != last)
+            {
+                last = alive;
+                stableSince = now;
+            }
+            else if (now > 10 && now - stableSince >= 2)
+            {
+                break;
+            }
+        }
+        return last;
+    }
+
+    public static int LiveBalls(EngineRuntime runtime)
+    {
+        var found = new List<Ball>();
+        foreach (var root in runtime.Scenes.ActiveScene?.RootEntities ?? [])
+        {
+            root.GetComponentsInChildren(found);
+        }
+        return found.Count;
+    }
 }

@@ -43,4 +43,41 @@ internal static class Measure
         int index = (int)Math.Clamp(Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1);
         return sorted[index];
     }
+
+    /// <summary>
+    /// Times two actions in turn, <paramref name="samples"/> times each after a shared warm-up,
+    /// alternating which goes first so drifts of the machine fall on both alike; milliseconds per call.
+    /// </summary>
+    public static (double[] First, double[] Second) SideBySide(Action first, Action second, int samples, int warmup = 20)
+    {
+        for (int i = 0; i < warmup; i++)
+        {
+            first();
+            second();
+        }
+        GC.Collect();
+        var a = new double[samples];
+        var b = new double[samples];
+        for (int i = 0; i < samples; i++)
+        {
+            if (i % 2 == 0)
+            {
+                a[i] = Once(first);
+                b[i] = Once(second);
+            }
+            else
+            {
+                b[i] = Once(second);
+                a[i] = Once(first);
+            }
+        }
+        return (a, b);
+    }
+
+    private static double Once(Action action)
+    {
+        long start = Stopwatch.GetTimestamp();
+        action();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
 }

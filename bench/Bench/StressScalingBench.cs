@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BurstDrop.Engine;
 using BurstDrop.Engine.Headless;
 using BurstDrop.Engine.Physics;
@@ -30,30 +29,9 @@ internal sealed class StressScalingBench : IBenchmark
             var runtime = host.Runtime;
             GameManager.Instance!.StartGame();
             LevelManager.Instance!.StartLevel();
-            int alive = PlayToRest(host);
+            int alive = GameplayStressLevel.PlayToRest(host, maxSeconds: 120);
             using var bare = GameplayBareClone.From(PhysicsWorld.For(runtime));
-            var ours = new double[MeasuredFrames];
-            var theirs = new double[MeasuredFrames];
-            for (int i = 0; i < 20; i++)
-            {
-                runtime.RunFrame(Step);
-                bare.Step(Step);
-            }
-            GC.Collect();
-            for (int i = 0; i < MeasuredFrames; i++)
-            {
-                // Alternate who goes first so the machine's drifts fall on both alike.
-                if (i % 2 == 0)
-                {
-                    ours[i] = Time(() => runtime.RunFrame(Step));
-                    theirs[i] = Time(() => bare.Step(Step));
-                }
-                else
-                {
-                    theirs[i] = Time(() => bare.Step(Step));
-                    ours[i] = Time(() => runtime.RunFrame(Step));
-                }
-            }
+            var (ours, theirs) = Measure.SideBySide(() => runtime.RunFrame(Step), () => bare.Step(Step), MeasuredFrames);
             string c = $"{n} balls burst, {alive} at rest";
             double median = Measure.Median(ours), p95 = Measure.Percentile(ours, 0.95);
             double bareMedian = Measure.Median(theirs);
@@ -65,46 +43,5 @@ internal sealed class StressScalingBench : IBenchmark
             previous = median;
             previousCount = n;
         }
-    }
-
-    /// <summary>Plays until the spawning is over and the live count has held still for two seconds.</summary>
-    private static int PlayToRest(HeadlessHost host)
-    {
-        var runtime = host.Runtime;
-        int last = -1;
-        double stableSince = 0;
-        while (runtime.Time.TimeAsDouble < 120)
-        {
-            host.Step(30);
-            int alive = LiveBalls(runtime);
-            double now = runtime.Time.TimeAsDouble;
-            if (alive != last)
-            {
-                last = alive;
-                stableSince = now;
-            }
-            else if (now > 10 && now - stableSince >= 2)
-            {
-                break;
-            }
-        }
-        return last;
-    }
-
-    private static int LiveBalls(EngineRuntime runtime)
-    {
-        var found = new List<Ball>();
-        foreach (var root in runtime.Scenes.ActiveScene?.RootEntities ?? [])
-        {
-            root.GetComponentsInChildren(found);
-        }
-        return found.Count;
-    }
-
-    private static double Time(Action action)
-    {
-        long start = Stopwatch.GetTimestamp();
-        action();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 }
