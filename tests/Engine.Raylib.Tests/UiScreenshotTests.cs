@@ -1,9 +1,9 @@
-using BurstDrop.Tests.Shared;
 using System.Numerics;
 using BurstDrop.Engine.Raylib.Window;
 using BurstDrop.Engine.Rendering;
 using BurstDrop.Engine.Storage;
 using BurstDrop.Engine.UI;
+using BurstDrop.Tests.Shared;
 using Color = BurstDrop.Engine.Rendering.Color;
 using Image = BurstDrop.Engine.UI.Image;
 using RL = Raylib_cs.Raylib;

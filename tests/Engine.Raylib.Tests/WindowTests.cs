@@ -1,10 +1,10 @@
-using BurstDrop.Tests.Shared;
 using System.Numerics;
 using BurstDrop.Engine.Cameras;
 using BurstDrop.Engine.Particles;
 using BurstDrop.Engine.Raylib.Window;
 using BurstDrop.Engine.Rendering;
 using BurstDrop.Engine.Storage;
+using BurstDrop.Tests.Shared;
 using Color = BurstDrop.Engine.Rendering.Color;
 using RL = Raylib_cs.Raylib;
 

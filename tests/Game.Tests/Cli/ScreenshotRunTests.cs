@@ -1,7 +1,7 @@
-using BurstDrop.Tests.Shared;
 using BurstDrop.Game.Boot;
 using BurstDrop.Game.Cli;
 using BurstDrop.Game.Tests.Support;
+using BurstDrop.Tests.Shared;
 
 namespace BurstDrop.Game.Tests.Cli;
 
