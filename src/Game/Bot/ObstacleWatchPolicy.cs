@@ -24,6 +24,9 @@ internal sealed class ObstacleWatchPolicy : IHoldPolicy
     private const float Bounce = 0.1f;
 
     private readonly ObstacleFinder _obstacles = new();
+
+    /// <summary>Game time of the first moment falling freely would have met an obstacle: the course's first decision.</summary>
+    public double FirstThreatAt { get; private set; } = double.NaN;
     private readonly List<ObstacleShape> _shapes = [];
 
     public bool ShouldHold(EngineRuntime runtime, Player player)
@@ -53,6 +56,10 @@ internal sealed class ObstacleWatchPolicy : IHoldPolicy
         {
             return false;
         }
+        if (double.IsNaN(FirstThreatAt))
+        {
+            FirstThreatAt = runtime.Time.TimeAsDouble;
+        }
         float held = FirstHit(physics, player, body.Position, body.Velocity, gravity, radius, slowed: true);
         return held > free;
     }
@@ -66,7 +73,7 @@ internal sealed class ObstacleWatchPolicy : IHoldPolicy
         {
             foreach (var shape in _shapes)
             {
-                if (shape.After(t).DistanceTo(p) < radius + Clearance)
+                if (shape.DeadlyAfter(t) && shape.After(t).DistanceTo(p) < radius + Clearance)
                 {
                     return t;
                 }

@@ -34,6 +34,12 @@ internal sealed class PlayBot
     /// <summary>Frames the finger was held down during the stages played so far.</summary>
     public int HeldFrames { get; private set; }
 
+    /// <summary>Watches every frame of the stages played, when set.</summary>
+    public StageMeter? Meter { get; set; }
+
+    /// <summary>Game time at which the last stage played started (the level's first press took).</summary>
+    public double StageStartedAt { get; private set; } = double.NaN;
+
     /// <summary>Runs one frame.</summary>
     public void Step() => _game.Host.Step();
 
@@ -78,6 +84,7 @@ internal sealed class PlayBot
         {
             return StagePlay.OutOfTime;
         }
+        StageStartedAt = GameTime;
         var result = StagePlay.OutOfTime;
         double restingSince = GameTime;
         double inZoneSince = double.PositiveInfinity;
@@ -110,6 +117,7 @@ internal sealed class PlayBot
             }
             SetHeld(player is not null && _policy.ShouldHold(Runtime, player));
             Step();
+            Meter?.Sample(Runtime);
         }
         SetHeld(false);
         Step();

@@ -61,6 +61,7 @@ internal static class GameCommandLine
             return CheckContentCommand.Run(args, context.Out, context.Error);
         });
         root.Subcommands.Add(check);
+        root.Subcommands.Add(Bot.CourseCommand.Build(context));
         return root;
     }
 
