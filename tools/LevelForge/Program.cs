@@ -11,6 +11,13 @@ string content = Path.Combine(root, "content");
 bool check = args.Contains("--check");
 var options = new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+if (!Directory.Exists(courses) || Directory.GetFiles(courses, "*.course").Length == 0)
+{
+    // Without courses the forge would write an empty level list over the shipped one.
+    Console.Error.WriteLine($"no course files in {courses}; nothing was written");
+    return 2;
+}
+
 var built = new List<string>();
 int stale = 0;
 try

@@ -24,8 +24,9 @@ internal static class CourseCommand
         var course = new Option<string>("--course") { Description = "The level or challenge scene.", Required = true, HelpName = "NAME" };
         var policy = new Option<string>("--policy") { Description = "never, always, random or bot.", DefaultValueFactory = _ => HoldPolicies.Bot, HelpName = "PLAYER" };
         var seed = new Option<int>("--seed") { Description = "Seed of the game and of the random player.", DefaultValueFactory = _ => 1, HelpName = "N" };
-        var run = new Command(RunName, "Play one course once and print what happened as one JSON line.") { course, policy, seed, content };
-        run.SetAction(result => RunOnce(result.GetValue(course)!, result.GetValue(policy)!, result.GetValue(seed), result.GetValue(content), context));
+        var trace = new Option<bool>("--trace") { Description = "Also print where the player ball is, four times a second, on standard error." };
+        var run = new Command(RunName, "Play one course once and print what happened as one JSON line.") { course, policy, seed, content, trace };
+        run.SetAction(result => RunOnce(result.GetValue(course)!, result.GetValue(policy)!, result.GetValue(seed), result.GetValue(content), result.GetValue(trace) ? context.Error : null, context));
         courses.Subcommands.Add(run);
 
         var seeds = new Option<int>("--seeds") { Description = "Seeds per course and player (1 to N).", DefaultValueFactory = _ => 10, HelpName = "N" };
@@ -39,7 +40,7 @@ internal static class CourseCommand
         return courses;
     }
 
-    private static int RunOnce(string course, string policy, int seed, string? content, ProgramContext context)
+    private static int RunOnce(string course, string policy, int seed, string? content, TextWriter? trace, ProgramContext context)
     {
         if (!HoldPolicies.All.Contains(policy))
         {
@@ -56,7 +57,7 @@ internal static class CourseCommand
                 ContentFolder = content is null ? null : Path.GetFullPath(content),
                 LogOutput = TextWriter.Null,
             };
-            context.Out.WriteLine(CourseRun.ToJson(CourseRun.Play(settings, course, policy, seed)));
+            context.Out.WriteLine(CourseRun.ToJson(CourseRun.Play(settings, course, policy, seed, trace)));
             return ExitCodes.Ok;
         }
         catch (GameStartException e)
