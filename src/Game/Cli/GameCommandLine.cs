@@ -61,6 +61,13 @@ internal static class GameCommandLine
             return CheckContentCommand.Run(args, context.Out, context.Error);
         });
         root.Subcommands.Add(check);
+
+        var pictures = new Command(Pictures.LevelPicturesCommand.Name, "Draw the start of every level and challenge into a folder of pictures (docs/levels by default).")
+        {
+            o.PicturesOut,
+        };
+        pictures.SetAction(result => Pictures.LevelPicturesCommand.Run(result.GetValue(o.PicturesOut) ?? "docs/levels", context.Out, context.Error));
+        root.Subcommands.Add(pictures);
         return root;
     }
 
