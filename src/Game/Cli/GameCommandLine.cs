@@ -15,7 +15,7 @@ namespace BurstDrop.Game.Cli;
 /// </summary>
 internal static class GameCommandLine
 {
-    public const string ScriptHelp = """
+    public const string ScriptHelp = $$"""
 
         Play scripts (--headless --script FILE), one command a line:
           wait SECONDS        let the game run (real seconds at 60 frames a second)
@@ -23,7 +23,7 @@ internal static class GameCommandLine
           move X Y            move the finger or pointer to X Y (runs one frame)
           release             lift the finger (runs one frame)
           hold X Y SECONDS    press at X Y, keep it down for SECONDS, then release
-          click PATH          click a UI element by its path, e.g. KivoUI/Canvas/PlayButton (runs one frame)
+          click PATH          click a UI element by its path, e.g. {{BurstDrop.Game.Bot.MenuPaths.Play}} (runs one frame)
           dump                print the game's state as one line of JSON on standard output
           # ...               a comment; blank lines are skipped
         X and Y are pixels of the 1080x1920 portrait reference picture, origin at the top left.

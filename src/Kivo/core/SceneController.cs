@@ -49,7 +49,8 @@ public sealed class SceneController : Singleton<SceneController>
         StartSequence(UnloadSequence(scene));
     }
 
-    private static bool IsLevelScene(string name) => name.Contains("Level", StringComparison.Ordinal)
+    /// <summary>Whether the loader treats a scene of this name as a level: it announces it and makes it active.</summary>
+    public static bool IsLevelScene(string name) => name.Contains("Level", StringComparison.Ordinal)
         || name.Contains("Test", StringComparison.Ordinal)
         || name.Contains("Challenge", StringComparison.Ordinal);
 
