@@ -94,6 +94,7 @@ public sealed class DesktopWindow : IDisposable
             throw new InvalidOperationException("The game window is already open.");
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.VSync)
         {
