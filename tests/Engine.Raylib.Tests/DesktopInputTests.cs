@@ -32,6 +32,9 @@ public class DesktopInputTests
                     case 15: fake.Key(FakeInput.F12, down: false); break;
                 }
             });
+            // The F12 shot on the way does not end a run that waits for its own screenshot.
+            Assert.Equal(40, host.FramesRun);
+            Assert.True(host.ScreenshotSaved);
         }
         var shots = Directory.GetFiles(Path.Combine(dir, "screenshots"), "*.png");
         Assert.Single(shots);
