@@ -39,6 +39,9 @@ internal sealed class PhysicsBody
 
     public bool IsRoot => Transform.Parent is null;
 
+    /// <summary>The last query stamp that saw this body (see <see cref="PhysicsWorld.NewQueryStamp"/>).</summary>
+    public long CatchStamp { get; set; }
+
     /// <summary>Where the body was before the current step (kept only for swept bodies).</summary>
     public Vector2 PreviousPosition { get; set; }
 

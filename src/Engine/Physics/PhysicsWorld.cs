@@ -17,12 +17,14 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 {
     private readonly EngineRuntime _runtime;
     private readonly List<PhysicsBody> _bodies = [];
+    private readonly List<IStepGuard> _guards = [];
     private readonly ContactTracker _contacts;
     private readonly QueryReportFixtureDelegate _pointQuery;
     private readonly RayCastReportFixtureDelegate _rayQuery;
     private readonly RayCastReportFixtureDelegate _sweepQuery;
     private PhysicsSettings _settings = new();
     private SolverIterations _iterations;
+    private long _queryStamp;
 
     // Query state, kept in fields so queries do not allocate.
     private AVector2 _queryPoint;
@@ -130,10 +132,18 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         // The library's time-of-impact pass is one switch for the whole process; it is set before
         // every step so this world's settings hold whatever another world did.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = _settings.continuousCollision == ContinuousCollisionMode.AllBodies;
+        for (int i = 0; i < _guards.Count; i++)
+        {
+            _guards[i].BeforeStep(deltaTime);
+        }
         long libraryStart = MeasureLayerAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
         World.Step(deltaTime, ref _iterations);
         long libraryEnd = MeasureLayerAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
         StepCount++;
+        for (int i = 0; i < _guards.Count; i++)
+        {
+            _guards[i].AfterStep(deltaTime);
+        }
         for (int i = 0; i < _bodies.Count; i++)
         {
             var handle = _bodies[i];
@@ -209,6 +219,13 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         handle.Slot = _bodies.Count;
         _bodies.Add(handle);
     }
+
+    /// <summary>A number no earlier query of this world had, for marking bodies a query has already seen.</summary>
+    internal long NewQueryStamp() => ++_queryStamp;
+
+    internal void AddGuard(IStepGuard guard) => _guards.Add(guard);
+
+    internal void RemoveGuard(IStepGuard guard) => _guards.Remove(guard);
 
     internal void Unregister(PhysicsBody handle)
     {

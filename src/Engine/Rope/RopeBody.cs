@@ -60,6 +60,7 @@ public sealed class RopeBody : Component
     private readonly List<RopeJoint?> _endLimits = [];
     private readonly List<(int From, int To, RopeJoint? Joint)> _skipLimits = [];
     private PhysicsWorld? _world;
+    private RopeCatcher? _catcher;
     private Body? _startBody;
     private Body? _endBody;
     private bool _ownsStartBody;
@@ -87,6 +88,11 @@ public sealed class RopeBody : Component
             return false;
         }
     }
+
+    /// <summary>Bodies that would have passed through the intact rope in a step and were put back on their side.</summary>
+    public int CaughtCount => _catcher?.Caught ?? 0;
+
+    internal PhysicsWorld? PhysicsWorld => _world;
 
     /// <summary>World positions of the two anchors.</summary>
     public (Vector2 Start, Vector2 End) AnchorPositions => (AnchorWorld(startAnchor, startPoint), AnchorWorld(endAnchor, endPoint));
@@ -144,6 +150,29 @@ public sealed class RopeBody : Component
             }
         }
         ApplySegmentLength();
+    }
+
+    /// <summary>
+    /// The height of the intact rope's centre line at <paramref name="x"/> (world units), or null
+    /// when <paramref name="x"/> is outside the span between its anchors or the rope is torn.
+    /// </summary>
+    public float? HeightAt(float x)
+    {
+        if (_elements.Count == 0 || IsTorn)
+        {
+            return null;
+        }
+        var (start, end) = AnchorPositions;
+        for (int i = 0; i < _elements.Count; i++)
+        {
+            var a = i == 0 ? start : _elements[i].Start;
+            var b = i == _elements.Count - 1 ? end : _elements[i + 1].Start;
+            if (x >= MathF.Min(a.X, b.X) && x <= MathF.Max(a.X, b.X) && a.X != b.X)
+            {
+                return a.Y + ((b.Y - a.Y) * (x - a.X) / (b.X - a.X));
+            }
+        }
+        return null;
     }
 
     /// <summary>Adds one straight piece per link to <paramref name="segments"/>, in order; torn pieces simply do not meet.</summary>
@@ -241,6 +270,8 @@ public sealed class RopeBody : Component
             }
         }
         ApplyLimits();
+        _catcher = new RopeCatcher(this);
+        _world.AddGuard(_catcher);
     }
 
     /// <summary>Sets the limits to the current length and drops those that would reach across a tear.</summary>
@@ -413,6 +444,11 @@ public sealed class RopeBody : Component
             return;
         }
         var world = _world.World;
+        if (_catcher is not null)
+        {
+            _world.RemoveGuard(_catcher);
+            _catcher = null;
+        }
         for (int i = 0; i < _joints.Count; i++)
         {
             RemoveJoint(i);

@@ -1,7 +1,7 @@
 using BurstDrop.Engine.Audio;
 using BurstDrop.Engine.Raylib.Audio;
 
-namespace BurstDrop.Engine.Tests.Audio;
+namespace BurstDrop.Engine.Raylib.Tests.Audio;
 
 public class RaylibAudioDeviceTests
 {

@@ -1,6 +1,6 @@
 using BurstDrop.Engine.Raylib.Input;
 
-namespace BurstDrop.Engine.Tests.Input;
+namespace BurstDrop.Engine.Raylib.Tests.Input;
 
 public class MonitorDensityTests
 {

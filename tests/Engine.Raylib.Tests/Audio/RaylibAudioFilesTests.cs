@@ -1,15 +1,15 @@
 using BurstDrop.Engine.Audio;
 using BurstDrop.Engine.Raylib.Audio;
-using BurstDrop.Engine.Tests.Core;
+using BurstDrop.Engine.Tests.Audio;
 
-namespace BurstDrop.Engine.Tests.Audio;
+namespace BurstDrop.Engine.Raylib.Tests.Audio;
 
 public class RaylibAudioFilesTests
 {
     [Fact]
     public void Raylib_reads_what_our_writer_wrote_and_averages_stereo()
     {
-        var folder = Hosts.TempFolder();
+        var folder = Directory.CreateTempSubdirectory("burst-drop-tests-").FullName;
         var chime = GameSounds.CreateChime(22_050);
         var mono = Path.Combine(folder, "chime.wav");
         WavFile.Save(mono, chime);
@@ -25,7 +25,7 @@ public class RaylibAudioFilesTests
     [Fact]
     public void A_file_raylib_cannot_decode_is_refused()
     {
-        var path = Path.Combine(Hosts.TempFolder(), "bad.ogg");
+        var path = Path.Combine(Directory.CreateTempSubdirectory("burst-drop-tests-").FullName, "bad.ogg");
         File.WriteAllText(path, "OggS but not really");
         Assert.Throws<InvalidDataException>(() => RaylibAudioFiles.Load(path));
         Assert.Throws<InvalidDataException>(() => RaylibAudioFiles.Load(path + ".missing"));
