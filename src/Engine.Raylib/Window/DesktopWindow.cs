@@ -17,7 +17,6 @@ public sealed class DesktopWindow : IDisposable
     private readonly DesktopOptions _options;
     private WindowPlacement _windowed;
     private bool _closed;
-    private bool _hadFocus;
     private int _appliedFrameRate = -1;
 
     private DesktopWindow(DesktopOptions options, RaylibDrawBackend backend)
@@ -160,21 +159,6 @@ public sealed class DesktopWindow : IDisposable
             RL.SetTargetFPS(Math.Max(0, fps));
             _appliedFrameRate = fps;
         }
-    }
-
-    /// <summary>
-    /// True while the game should count as paused: minimised, or lost the focus it once had
-    /// (a window that never had focus, as under a bare virtual display, is not paused).
-    /// </summary>
-    public bool ShouldPause()
-    {
-        if (RL.IsWindowMinimized())
-        {
-            return true;
-        }
-        bool focused = RL.IsWindowFocused();
-        _hadFocus |= focused;
-        return _hadFocus && !focused;
     }
 
     public void Dispose()

@@ -95,7 +95,7 @@ internal sealed class GameBootstrap
         {
             runtime.AddSystem(new LevelJump(level));
         }
-        return new GameSession(runtime, this, GameSystems.PanelAlphas(), GameSystems.BallCount());
+        return new GameSession(runtime, this);
     }
 
     private static Log CreateLog(TextWriter? output)
