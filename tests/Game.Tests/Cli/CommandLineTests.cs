@@ -24,6 +24,10 @@ public sealed class CommandLineTests : IDisposable
         { "--headless --script {script} --data-dir {empty}", "--data-dir: the folder name is empty" },
         { "--headless --script {script} --content {temp}/nowhere", "the content folder" },
         { "--headless --script {script} --level Level9", "--level: 'Level9' is not a scene in the build list (the scenes are: StartUp, KivoUI, Level1, Level2)" },
+        { "--record {temp}/play.jsonl --headless --script {script}", "--record records a play in the window; it cannot go with --headless" },
+        { "--replay {script} --seed 3", "--replay plays the recording's own seed, level and input" },
+        { "--watch", "--watch needs --level NAME" },
+        { "--watch --level Level1 --headless --script {script}", "--watch keeps a window open; it cannot go with --headless" },
         { "check-content --strict", "Unrecognized command or argument '--strict'" },
         { "check-content --content", "Required argument missing for option: '--content'" },
     };
