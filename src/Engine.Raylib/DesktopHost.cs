@@ -70,10 +70,14 @@ public sealed class DesktopHost : IDisposable
         bool shotDone = false;
         if (shotAt is not null)
         {
-            Window.Backend.ScreenshotTaken += (_, ok) =>
+            Window.Backend.ScreenshotTaken += (path, ok) =>
             {
-                shotDone = true;
-                ScreenshotSaved = ok;
+                // An F12 screenshot on the way is not the one this run waits for.
+                if (path == _options.ScreenshotPath)
+                {
+                    shotDone = true;
+                    ScreenshotSaved = ok;
+                }
             };
         }
         while (!Window.CloseRequested && !Runtime.Application.QuitRequested && !shotDone)

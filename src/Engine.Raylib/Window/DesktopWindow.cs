@@ -55,24 +55,36 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Whether a display can be reached, and if not, why.</summary>
     public static bool CheckDisplay(out string problem)
     {
+        using var held = HoldDisplay(out bool ok, out problem);
+        return ok;
+    }
+
+    /// <summary>Checks the display and keeps a connection to it open (null where none is needed).</summary>
+    private static IDisposable? HoldDisplay(out bool ok, out string problem)
+    {
         problem = "";
+        ok = true;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
-            return true;
+            return null;
         }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             problem = "No display: DISPLAY is not set.";
-            return false;
+            ok = false;
+            return null;
         }
-        return X11Probe.CanConnect(out problem);
+        var held = X11Probe.Hold(out problem);
+        ok = held is not null;
+        return held;
     }
 
     /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
     public static DesktopWindow Open(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (!CheckDisplay(out string problem))
+        using var display = HoldDisplay(out bool reachable, out string problem);
+        if (!reachable)
         {
             throw new DisplayUnavailableException(problem);
         }
@@ -81,6 +93,7 @@ public sealed class DesktopWindow : IDisposable
             throw new InvalidOperationException("The game window is already open.");
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.VSync)
         {
@@ -107,6 +120,9 @@ public sealed class DesktopWindow : IDisposable
         var backend = new RaylibDrawBackend(options.FontPath ?? FontLocator.Find());
         return new DesktopWindow(options, backend);
     }
+
+    /// <summary>Whether a window point lies on the picture rather than the bars beside it.</summary>
+    public bool IsOnPicture(Vector2 window) => Backend.PictureRect.Contains(window);
 
     /// <summary>Maps a window point to picture pixels (origin top-left of the picture).</summary>
     public Vector2 WindowToPicture(Vector2 window) => Backend.WindowToPicture(window);

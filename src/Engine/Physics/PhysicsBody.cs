@@ -53,7 +53,7 @@ internal sealed class PhysicsBody
         {
             if (f.Shape is nkast.Aether.Physics2D.Collision.Shapes.CircleShape c)
             {
-                r = MathF.Max(r, c.Radius + c.Position.Length());
+                r = MathF.Max(r, AetherMath.FromAetherLength(c.Radius + c.Position.Length()));
             }
         }
         return r > 0f ? r : 0.05f;

@@ -42,7 +42,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private PhysicsWorld(EngineRuntime runtime)
     {
         _runtime = runtime;
-        World = new World(new AVector2(_settings.gravity.X, _settings.gravity.Y));
+        World = new World(_settings.gravity.ToAether());
         _contacts = new ContactTracker(runtime);
         World.ContactManager.BeginContact = _contacts.OnBegin;
         World.ContactManager.EndContact = c => _contacts.OnEnd(c, World.IsLocked);
@@ -283,7 +283,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             return;
         }
-        var normal = _sweepNormal.ToNumerics();
+        var normal = _sweepNormal.ToDirection();
         var hit = from + (travel * _sweepFraction);
         var back = hit + (normal * (radius + 0.005f));
         body.SetTransform(back.ToAether(), body.Rotation);
@@ -331,7 +331,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _queryAll = all;
     }
 
-    private static AABB PointBox(Vector2 p) => new(new AVector2(p.X - 1e-4f, p.Y - 1e-4f), new AVector2(p.X + 1e-4f, p.Y + 1e-4f));
+    private static AABB PointBox(Vector2 point)
+    {
+        var p = point.ToAether();
+        return new AABB(new AVector2(p.X - 1e-4f, p.Y - 1e-4f), new AVector2(p.X + 1e-4f, p.Y + 1e-4f));
+    }
 
     private bool Accepts(Fixture fixture, out Collider2D collider)
     {
@@ -366,7 +370,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             return -1f; // ignore this shape and go on
         }
         _rayFound = true;
-        _rayHit = new RaycastHit2D(collider, point.ToNumerics(), normal.ToNumerics(), fraction * _rayLength);
+        _rayHit = new RaycastHit2D(collider, point.ToNumerics(), normal.ToDirection(), fraction * _rayLength);
         return fraction; // clip the ray here, so later reports are nearer
     }
 }

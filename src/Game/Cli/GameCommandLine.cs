@@ -15,7 +15,7 @@ namespace BurstDrop.Game.Cli;
 /// </summary>
 internal static class GameCommandLine
 {
-    public const string ScriptHelp = """
+    public const string ScriptHelp = $$"""
 
         Play scripts (--headless --script FILE), one command a line:
           wait SECONDS        let the game run (real seconds at 60 frames a second)
@@ -23,7 +23,7 @@ internal static class GameCommandLine
           move X Y            move the finger or pointer to X Y (runs one frame)
           release             lift the finger (runs one frame)
           hold X Y SECONDS    press at X Y, keep it down for SECONDS, then release
-          click PATH          click a UI element by its path, e.g. KivoUI/Canvas/MainMenu/HomePage/PlayButton (runs one frame)
+          click PATH          click a UI element by its path, e.g. {{BurstDrop.Game.Bot.MenuPaths.Play}} (runs one frame)
           type TEXT           type the rest of the line into the focused text field (runs one frame)
           key NAME            press a key once: Escape, Enter, Backspace, Tab, F12... (runs one frame)
           pause, resume       the window losing and getting back its focus (the pause notices)
@@ -69,6 +69,13 @@ internal static class GameCommandLine
             return CheckContentCommand.Run(args, context.Out, context.Error);
         });
         root.Subcommands.Add(check);
+
+        var pictures = new Command(Pictures.LevelPicturesCommand.Name, "Draw the start of every level and challenge into a folder of pictures (docs/levels by default).")
+        {
+            o.PicturesOut,
+        };
+        pictures.SetAction(result => Pictures.LevelPicturesCommand.Run(result.GetValue(o.PicturesOut) ?? "docs/levels", context.Out, context.Error));
+        root.Subcommands.Add(pictures);
         return root;
     }
 
