@@ -17,7 +17,6 @@ public sealed class DesktopWindow : IDisposable
     private readonly DesktopOptions _options;
     private WindowPlacement _windowed;
     private bool _closed;
-    private bool _hadFocus;
     private int _appliedFrameRate = -1;
 
     private DesktopWindow(DesktopOptions options, RaylibDrawBackend backend)
@@ -56,24 +55,36 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Whether a display can be reached, and if not, why.</summary>
     public static bool CheckDisplay(out string problem)
     {
+        using var held = HoldDisplay(out bool ok, out problem);
+        return ok;
+    }
+
+    /// <summary>Checks the display and keeps a connection to it open (null where none is needed).</summary>
+    private static IDisposable? HoldDisplay(out bool ok, out string problem)
+    {
         problem = "";
+        ok = true;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
-            return true;
+            return null;
         }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             problem = "No display: DISPLAY is not set.";
-            return false;
+            ok = false;
+            return null;
         }
-        return X11Probe.CanConnect(out problem);
+        var held = X11Probe.Hold(out problem);
+        ok = held is not null;
+        return held;
     }
 
     /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
     public static DesktopWindow Open(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (!CheckDisplay(out string problem))
+        using var display = HoldDisplay(out bool reachable, out string problem);
+        if (!reachable)
         {
             throw new DisplayUnavailableException(problem);
         }
@@ -82,6 +93,7 @@ public sealed class DesktopWindow : IDisposable
             throw new InvalidOperationException("The game window is already open.");
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.VSync)
         {
@@ -108,6 +120,9 @@ public sealed class DesktopWindow : IDisposable
         var backend = new RaylibDrawBackend(options.FontPath ?? FontLocator.Find());
         return new DesktopWindow(options, backend);
     }
+
+    /// <summary>Whether a window point lies on the picture rather than the bars beside it.</summary>
+    public bool IsOnPicture(Vector2 window) => Backend.PictureRect.Contains(window);
 
     /// <summary>Maps a window point to picture pixels (origin top-left of the picture).</summary>
     public Vector2 WindowToPicture(Vector2 window) => Backend.WindowToPicture(window);
@@ -147,21 +162,6 @@ public sealed class DesktopWindow : IDisposable
             RL.SetTargetFPS(Math.Max(0, fps));
             _appliedFrameRate = fps;
         }
-    }
-
-    /// <summary>
-    /// True while the game should count as paused: minimised, or lost the focus it once had
-    /// (a window that never had focus, as under a bare virtual display, is not paused).
-    /// </summary>
-    public bool ShouldPause()
-    {
-        if (RL.IsWindowMinimized())
-        {
-            return true;
-        }
-        bool focused = RL.IsWindowFocused();
-        _hadFocus |= focused;
-        return _hadFocus && !focused;
     }
 
     public void Dispose()

@@ -14,6 +14,7 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, Cached<DataAsset>> _assets = new(StringComparer.Ordinal);
     private readonly HashSet<string> _templatesInProgress = new(StringComparer.Ordinal);
     private readonly Dictionary<object, ContentLocation> _locations = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(object Target, string Field), ContentLocation> _writtenFields = new(WrittenFieldComparer.Instance);
 
     public ContentLibrary(string root, TypeRegistry types, ContentResourceResolvers? resources = null)
     {
@@ -88,6 +89,10 @@ public sealed class ContentLibrary
 
     /// <summary>Where a template's entity or component, or an asset, was written.</summary>
     public ContentLocation? LocationOf(object obj) => ContentLocations.Find(_locations, obj);
+
+    /// <summary>Where a template or asset file wrote <paramref name="field"/> of <paramref name="target"/>; null when none did.</summary>
+    public ContentLocation? WrittenAt(object target, string field) =>
+        _writtenFields.TryGetValue((target, field), out var found) ? found : null;
 
     /// <summary>A template root by name for a reference at <paramref name="path"/> of the file being loaded.</summary>
     internal Entity? GetTemplate(string name, LoadContext from, string path, bool noteAtReference = true)
@@ -167,7 +172,7 @@ public sealed class ContentLibrary
         }
         var ctx = new LoadContext(this, file, errors, hasEntities: true);
         var roots = SceneReader.Read(doc.RootElement, ctx);
-        return new ContentResult<SceneContent>(new SceneContent(name, roots, ctx.Locations), errors.All);
+        return new ContentResult<SceneContent>(new SceneContent(name, roots, ctx.Locations, ctx.WrittenFields), errors.All);
     }
 
     private bool Locate(string folder, string kind, string name, LoadContext from, string path, out string file, out string fullPath)
@@ -210,6 +215,10 @@ public sealed class ContentLibrary
         foreach (var (obj, location) in ctx.Locations)
         {
             _locations[obj] = location;
+        }
+        foreach (var (key, location) in ctx.WrittenFields)
+        {
+            _writtenFields[key] = location;
         }
     }
 

@@ -24,7 +24,12 @@ internal sealed class LoadContext
     /// <summary>Where each entity and component of this file was written.</summary>
     public Dictionary<object, ContentLocation> Locations { get; } = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Where each field of this file's objects was written, keyed by the object and the field's name.</summary>
+    public Dictionary<(object Target, string Field), ContentLocation> WrittenFields { get; } = new(WrittenFieldComparer.Instance);
+
     public void Error(string path, string message) => Errors.Add(File, path, message);
 
     public void Locate(object obj, string path) => Locations[obj] = new ContentLocation(File, path);
+
+    public void NoteWritten(object target, string field, string path) => WrittenFields[(target, field)] = new ContentLocation(File, path);
 }

@@ -309,7 +309,7 @@ internal sealed class ContactTracker
             1 => points[0].ToNumerics(),
             _ => (points[0].ToNumerics() + points[1].ToNumerics()) / 2f,
         };
-        var n = normal.ToNumerics();
+        var n = normal.ToDirection();
         var va = contact.FixtureA.Body.LinearVelocity.ToNumerics();
         var vb = contact.FixtureB.Body.LinearVelocity.ToNumerics();
         pair.Point = point;

@@ -39,6 +39,9 @@ internal sealed class PhysicsBody
 
     public bool IsRoot => Transform.Parent is null;
 
+    /// <summary>The last query stamp that saw this body (see <see cref="PhysicsWorld.NewQueryStamp"/>).</summary>
+    public long CatchStamp { get; set; }
+
     /// <summary>Where the body was before the current step (kept only for swept bodies).</summary>
     public Vector2 PreviousPosition { get; set; }
 
@@ -50,7 +53,7 @@ internal sealed class PhysicsBody
         {
             if (f.Shape is nkast.Aether.Physics2D.Collision.Shapes.CircleShape c)
             {
-                r = MathF.Max(r, c.Radius + c.Position.Length());
+                r = MathF.Max(r, AetherMath.FromAetherLength(c.Radius + c.Position.Length()));
             }
         }
         return r > 0f ? r : 0.05f;

@@ -61,6 +61,12 @@ internal sealed class GameOptionSymbols
         HelpName = "DIR",
     };
 
+    public readonly Option<string> PicturesOut = new("--out")
+    {
+        Description = "Folder the course pictures are written to (default: docs/levels).",
+        HelpName = "DIR",
+    };
+
     /// <summary>Adds the options of a game run (all but the content check's).</summary>
     public void AddGameOptions(Command command)
     {

@@ -53,7 +53,7 @@ internal static class WindowRun
             lifecycle.RunGuarded(() =>
             {
                 runtime.Boot();
-                host.Run(() => lifecycle.Update(focused: !host.Window.ShouldPause(), minimised: false));
+                host.Run(() => lifecycle.Update(host.Window.IsFocused, host.Window.IsMinimized));
             });
             if (options.Screenshot is not null && host.ScreenshotSaved != true)
             {

@@ -33,7 +33,7 @@ public sealed class Rope : Component
     public int ropeCapacity = 1;
     public List<Entity> connectedBalls = [];
     [Authored] private Entity? _lockObject = null;
-    [Authored] private TextRenderer? _capacityTextMesh = null;
+    [Authored, Overwrites(nameof(TextRenderer.text))] private TextRenderer? _capacityTextMesh = null;
     private int ropeFakeCapacity;
     private RopeTearController? _tearController;
     private RopeTensionController? _tensionControler;
