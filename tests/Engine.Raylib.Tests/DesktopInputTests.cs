@@ -43,8 +43,82 @@ public class DesktopInputTests
         Assert.Empty(strays);
     }
 
-    private static DesktopOptions Options(string dir, int frames) => new()
+    [WindowFact]
+    public void A_press_and_release_between_two_frames_counts_as_both_and_a_held_press_still_holds()
     {
+        using var display = DisplayLock.Acquire();
+        using var fake = FakeInput.Open() ?? throw new InvalidOperationException("no X test extension");
+        string dir = TempFolder();
+        var journal = new List<string>();
+        var runtime = NewRuntime(dir, journal);
+        using (var host = DesktopHost.Open(runtime, Options(dir, frames: 40)))
+        {
+            host.AddSystem(new RaylibInputPoller(host.Window));
+            runtime.Boot();
+            var centre = ScreenPoint(host, new Vector2(0.5f, 0.5f));
+            host.Run(() =>
+            {
+                switch (host.FramesRun)
+                {
+                    case 2: fake.MoveTo((int)centre.X, (int)centre.Y); break;
+                    case 10: fake.QuickClick(); break;
+                    case 20: fake.Button(down: true); break;
+                    case 30: fake.Button(down: false); break;
+                }
+            });
+        }
+        Assert.Equal(4, journal.Count);
+        Assert.StartsWith("down ", journal[0], StringComparison.Ordinal);
+        Assert.StartsWith("up ", journal[1], StringComparison.Ordinal);
+        // The quick click is held for exactly one frame.
+        Assert.Equal(Frame(journal[0]) + 1, Frame(journal[1]));
+        // The held press lasts about as many frames as it was held.
+        Assert.InRange(Frame(journal[3]) - Frame(journal[2]), 8, 12);
+    }
+
+    [WindowFact]
+    public void Presses_in_the_bars_beside_the_picture_are_ignored_and_presses_on_it_count()
+    {
+        using var display = DisplayLock.Acquire();
+        using var fake = FakeInput.Open() ?? throw new InvalidOperationException("no X test extension");
+        string dir = TempFolder();
+        var journal = new List<string>();
+        var runtime = NewRuntime(dir, journal);
+        // Wider than 9:16: bars left and right of the picture.
+        using (var host = DesktopHost.Open(runtime, Options(dir, frames: 50, width: 800, height: 960)))
+        {
+            host.AddSystem(new RaylibInputPoller(host.Window));
+            runtime.Boot();
+            var picture = host.Window.Backend.PictureRect;
+            Assert.True(picture.X >= 100, $"picture {picture}");
+            var bar = RL.GetWindowPosition() + new Vector2(picture.X / 2f, picture.Y + picture.Height / 2f);
+            var centre = ScreenPoint(host, new Vector2(0.5f, 0.5f));
+            host.Run(() =>
+            {
+                switch (host.FramesRun)
+                {
+                    case 2: fake.MoveTo((int)bar.X, (int)bar.Y); break;
+                    case 5: fake.Button(down: true); break;
+                    case 8: fake.MoveTo((int)centre.X, (int)centre.Y); break; // dragged onto the picture: still the bar's press
+                    case 12: fake.Button(down: false); break;
+                    case 15: fake.MoveTo((int)bar.X, (int)bar.Y); break;
+                    case 18: fake.QuickClick(); break;
+                    case 25: fake.MoveTo((int)centre.X, (int)centre.Y); break;
+                    case 30: fake.Button(down: true); break;
+                    case 35: fake.Button(down: false); break;
+                }
+            });
+        }
+        Assert.Equal(2, journal.Count);
+        Assert.InRange(Frame(journal[0]), 30, 33);
+    }
+
+    private static int Frame(string entry) => int.Parse(entry[(entry.IndexOf(' ', StringComparison.Ordinal) + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+
+    private static DesktopOptions Options(string dir, int frames, int width = RaylibInfo.DefaultWidth, int height = RaylibInfo.DefaultHeight) => new()
+    {
+        Width = width,
+        Height = height,
         VSync = false,
         RememberPlacement = false,
         ScreenshotFolder = Path.Combine(dir, "screenshots"),

@@ -121,6 +121,9 @@ public sealed class DesktopWindow : IDisposable
         return new DesktopWindow(options, backend);
     }
 
+    /// <summary>Whether a window point lies on the picture rather than the bars beside it.</summary>
+    public bool IsOnPicture(Vector2 window) => Backend.PictureRect.Contains(window);
+
     /// <summary>Maps a window point to picture pixels (origin top-left of the picture).</summary>
     public Vector2 WindowToPicture(Vector2 window) => Backend.WindowToPicture(window);
 

@@ -34,7 +34,7 @@ internal static class GameSystems
     public static void RegisterWindow(DesktopHost host, bool canSave)
     {
         var runtime = host.Runtime;
-        runtime.AddSystem(new RaylibInputPoller(host.Window.WindowToPicture));
+        runtime.AddSystem(new RaylibInputPoller(host.Window));
         var audio = runtime.AddSystem(new RaylibAudioDevice(runtime.Log));
         audio.Open();
         // The UI system puts itself over the world once a render system exists.

@@ -70,6 +70,41 @@ public class CameraTests
     }
 
     [Fact]
+    public void A_death_shakes_the_shown_view_briefly_and_the_view_then_rests_where_the_camera_is()
+    {
+        Camera main = null!;
+        CameraDirector director = null!;
+        var world = GameplayWorld.Create(level: s =>
+        {
+            var e = s.CreateEntity("Main");
+            main = e.AddComponent(new Camera { fieldOfView = DefaultFov, distance = 10f });
+            director = e.AddComponent(new CameraDirector { blendSeconds = 0f });
+            e.AddComponent(new CameraShake { amplitude = 0.3f, seconds = 0.4f });
+            var v = s.CreateEntity("GameCamera");
+            v.Transform.Position = new Vector3(1f, 2f, 0f);
+            v.AddComponent(new VirtualCamera { priority = 10 });
+        });
+        using var _ = world;
+        world.StartLevel();
+        world.Step(2);
+        Assert.Equal(Vector2.Zero, director.Shake);
+
+        GameManager.Instance!.CompeleteStage(false);
+        float largest = 0f;
+        for (int i = 0; i < 12; i++)
+        {
+            world.Step();
+            var shown = main.View.Center;
+            Assert.Equal(new Vector2(1f, 2f) + director.Shake, shown);
+            largest = MathF.Max(largest, director.Shake.Length());
+        }
+        Assert.InRange(largest, 0.05f, 0.3f);
+        world.RunFor(0.4);
+        Assert.Equal(Vector2.Zero, director.Shake);
+        Assert.Equal(new Vector2(1f, 2f), main.View.Center);
+    }
+
+    [Fact]
     public void Without_the_managers_the_view_stays_as_authored()
     {
         var (world, camera) = GameCamera(withManagers: false);
