@@ -445,12 +445,14 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
         }
     }
 
-    private void UpdatePicture() => _picture = Letterbox.Fit(new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+    // The framebuffer's own size: right from the first frame, even when the window manager
+    // resized the window before raylib was listening.
+    private void UpdatePicture() => _picture = Letterbox.Fit(new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight()));
 
     private void DrawBars()
     {
         var bar = ToR(BarColor);
-        float w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        float w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
         if (_picture.X > 0)
         {
             RL.DrawRectangleRec(new Rectangle(0, 0, _picture.X, h), bar);

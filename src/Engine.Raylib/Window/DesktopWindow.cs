@@ -94,7 +94,10 @@ public sealed class DesktopWindow : IDisposable
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibTrace.Install();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // No high-DPI flag: with it raylib keeps a scale taken from the first framebuffer, and a
+        // window the window manager shrinks at once stays squashed. The window is sized in
+        // real pixels from the monitor instead.
+        var flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -104,7 +107,7 @@ public sealed class DesktopWindow : IDisposable
             flags |= ConfigFlags.HiddenWindow;
         }
         RL.SetConfigFlags(flags);
-        RL.InitWindow(options.Width, options.Height, options.Title);
+        RL.InitWindow(options.Width ?? RaylibInfo.DefaultWidth, options.Height ?? RaylibInfo.DefaultHeight, options.Title);
         if (!RL.IsWindowReady())
         {
             throw new DisplayUnavailableException("The window could not be opened on this display.");
@@ -113,9 +116,11 @@ public sealed class DesktopWindow : IDisposable
         RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         if (options.RememberPlacement && options.PlacementFolder is { } folder && WindowPlacement.Load(folder) is { } saved)
         {
-            var clamped = ClampToMonitor(saved);
-            RL.SetWindowSize(clamped.Width, clamped.Height);
-            RL.SetWindowPosition(clamped.X, clamped.Y);
+            Place(ClampToMonitor(saved));
+        }
+        else if (options.Width is null && options.Height is null && WorkArea() is { } work)
+        {
+            Place(WindowPlacement.FirstFor(work.X, work.Y, work.Width, work.Height));
         }
         var backend = new RaylibDrawBackend(options.FontPath ?? FontLocator.Find());
         return new DesktopWindow(options, backend);
@@ -186,11 +191,25 @@ public sealed class DesktopWindow : IDisposable
         return new WindowPlacement((int)pos.X, (int)pos.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
-    private static WindowPlacement ClampToMonitor(WindowPlacement placement)
+    private static void Place(WindowPlacement placement)
+    {
+        RL.SetWindowSize(placement.Width, placement.Height);
+        RL.SetWindowPosition(placement.X, placement.Y);
+    }
+
+    /// <summary>The current monitor's work area (the desktop's, cut to the monitor), or the whole monitor; null when unknown.</summary>
+    private static WindowPlacement? WorkArea()
     {
         int monitor = RL.GetCurrentMonitor();
         var origin = RL.GetMonitorPosition(monitor);
-        int w = RL.GetMonitorWidth(monitor), h = RL.GetMonitorHeight(monitor);
-        return w > 0 && h > 0 ? placement.ClampTo((int)origin.X, (int)origin.Y, w, h) : placement;
+        var screen = new WindowPlacement((int)origin.X, (int)origin.Y, RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+        if (screen.Width <= 0 || screen.Height <= 0)
+        {
+            return null;
+        }
+        return X11WorkArea.Read() is { } desktop && desktop.Intersect(screen) is { } cut ? cut : screen;
     }
+
+    private static WindowPlacement ClampToMonitor(WindowPlacement placement)
+        => WorkArea() is { } work ? placement.ClampTo(work.X, work.Y, work.Width, work.Height) : placement;
 }
