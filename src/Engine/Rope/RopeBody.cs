@@ -297,7 +297,7 @@ public sealed class RopeBody : Component
             }
             else if (_startLimits[i] is { } toStart)
             {
-                toStart.MaxLength = segment * (i + 0.5f);
+                toStart.MaxLength = AetherMath.ToAetherLength(segment * (i + 0.5f));
             }
             if (i < lastTear)
             {
@@ -305,7 +305,7 @@ public sealed class RopeBody : Component
             }
             else if (_endLimits[i] is { } toEnd)
             {
-                toEnd.MaxLength = segment * (n - i - 0.5f);
+                toEnd.MaxLength = AetherMath.ToAetherLength(segment * (n - i - 0.5f));
             }
         }
         for (int k = 0; k < _skipLimits.Count; k++)
@@ -324,7 +324,7 @@ public sealed class RopeBody : Component
                 _skipLimits[k] = (from, to, null);
                 continue;
             }
-            joint.MaxLength = segment * (to - from);
+            joint.MaxLength = AetherMath.ToAetherLength(segment * (to - from));
         }
     }
 
@@ -360,15 +360,15 @@ public sealed class RopeBody : Component
         RevoluteJoint joint;
         if (index == 0)
         {
-            joint = new RevoluteJoint(_startBody!, _elements[0].Body, _startBody!.GetLocalPoint(a.ToAether()), new AVector2(-half, 0));
+            joint = new RevoluteJoint(_startBody!, _elements[0].Body, _startBody!.GetLocalPoint(a.ToAether()), new Vector2(-half, 0).ToAether());
         }
         else if (index == _elements.Count)
         {
-            joint = new RevoluteJoint(_elements[index - 1].Body, _endBody!, new AVector2(half, 0), _endBody!.GetLocalPoint(b.ToAether()));
+            joint = new RevoluteJoint(_elements[index - 1].Body, _endBody!, new Vector2(half, 0).ToAether(), _endBody!.GetLocalPoint(b.ToAether()));
         }
         else
         {
-            joint = new RevoluteJoint(_elements[index - 1].Body, _elements[index].Body, new AVector2(half, 0), new AVector2(-half, 0));
+            joint = new RevoluteJoint(_elements[index - 1].Body, _elements[index].Body, new Vector2(half, 0).ToAether(), new Vector2(-half, 0).ToAether());
         }
         _world!.World.Add(joint);
         return joint;
@@ -387,11 +387,11 @@ public sealed class RopeBody : Component
             }
             if (i > 0)
             {
-                joint.LocalAnchorA = new AVector2(half, 0);
+                joint.LocalAnchorA = new Vector2(half, 0).ToAether();
             }
             if (i < _elements.Count)
             {
-                joint.LocalAnchorB = new AVector2(-half, 0);
+                joint.LocalAnchorB = new Vector2(-half, 0).ToAether();
             }
         }
         foreach (var e in _elements)
@@ -410,8 +410,8 @@ public sealed class RopeBody : Component
     /// <summary>A box along the link, a little longer than it so neighbours overlap at the bends.</summary>
     private Vertices LinkOutline(float half)
     {
-        float hx = half + (thickness / 2f);
-        float hy = MathF.Max(thickness / 2f, 0.005f);
+        float hx = AetherMath.ToAetherLength(half + (thickness / 2f));
+        float hy = AetherMath.ToAetherLength(MathF.Max(thickness / 2f, 0.005f));
         return new Vertices(4) { new(-hx, -hy), new(hx, -hy), new(hx, hy), new(-hx, hy) };
     }
 

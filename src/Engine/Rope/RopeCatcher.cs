@@ -12,7 +12,8 @@ namespace BurstDrop.Engine.Rope;
 /// end of a step, and a ball falling a link's thickness or more in one step (or a link pulled that
 /// far through a resting ball while the rope shortens) lands past the link's middle and is pushed
 /// out of the far side. So after every step each body that came near the rope is checked: if its
-/// centre went from one side of a link to the other, it is put back on its own side of that link,
+/// centre sank from outside to less than half its touching distance from a link's centre line, or
+/// went past that line, it is put back against its own side of that link,
 /// and what remains of its speed into the link is shared with the link as in a hit that does not bounce.
 /// </summary>
 internal sealed class RopeCatcher : IStepGuard
@@ -22,6 +23,13 @@ internal sealed class RopeCatcher : IStepGuard
 
     /// <summary>Share of a link's length beyond either end still counted as that link (the joints overlap).</summary>
     private const float EndSlack = 0.05f;
+
+    /// <summary>
+    /// Share of the touching distance (ball radius plus half the thickness) below which a ball that
+    /// came from farther out is taken to have hit the link too fast for the contacts: they push out
+    /// only a little of an overlap per step, and a ball sunk to the middle can come out below.
+    /// </summary>
+    private const float DeepShare = 0.5f;
 
     /// <summary>Gap left between a ball put back and the link's surface.</summary>
     private const float Skin = 0.005f;
@@ -72,7 +80,7 @@ internal sealed class RopeCatcher : IStepGuard
         _linkMask = fixture.CollidesWith;
         _stamp = _rope.PhysicsWorld!.NewQueryStamp();
         var world = _rope.PhysicsWorld!.World;
-        world.QueryAABB(_collect, new AABB(new AVector2(min.X - Reach, min.Y - Reach), new AVector2(max.X + Reach, max.Y + Reach)));
+        world.QueryAABB(_collect, new AABB((min - new Vector2(Reach)).ToAether(), (max + new Vector2(Reach)).ToAether()));
     }
 
     public void AfterStep(float deltaTime)
@@ -97,7 +105,7 @@ internal sealed class RopeCatcher : IStepGuard
             for (int i = 0; i < elements.Count; i++)
             {
                 var (a1, b1) = (elements[i].Start, elements[i].End);
-                if (!Crosses(_startsBefore[i], _endsBefore[i], a1, b1, from, to, out float fraction, out float along, out float side))
+                if (!Crosses(_startsBefore[i], _endsBefore[i], a1, b1, from, to, (candidate.Radius + halfThickness) * DeepShare, out float fraction, out float along, out float side))
                 {
                     continue;
                 }
@@ -116,22 +124,31 @@ internal sealed class RopeCatcher : IStepGuard
     }
 
     /// <summary>
-    /// Whether a point moving from <paramref name="from"/> to <paramref name="to"/> changed sides of a
-    /// link moving from (a0, b0) to (a1, b1), where along the link (0 to 1) and how early (0 to 1) it did,
-    /// and the side it started on (+1 left of a to b, -1 right).
+    /// Whether a point moving from <paramref name="from"/> to <paramref name="to"/> while a link moved
+    /// from (a0, b0) to (a1, b1) went deeper than <paramref name="depth"/> from the link's centre line
+    /// on the side it started on, or past the line: where along the link (0 to 1) and how early in the
+    /// step (0 to 1) it did, and the side it started on (+1 left of a to b, -1 right).
     /// </summary>
-    private static bool Crosses(Vector2 a0, Vector2 b0, Vector2 a1, Vector2 b1, Vector2 from, Vector2 to, out float fraction, out float along, out float side)
+    private static bool Crosses(Vector2 a0, Vector2 b0, Vector2 a1, Vector2 b1, Vector2 from, Vector2 to, float depth,
+        out float fraction, out float along, out float side)
     {
         fraction = along = side = 0f;
         var (s0, u0) = Local(a0, b0, from);
-        var (s1, u1) = Local(a1, b1, to);
-        if (s0 == 0f || (s0 > 0f) == (s1 > 0f))
+        if (s0 == 0f)
         {
             return false;
         }
-        fraction = s0 / (s0 - s1);
-        along = u0 + ((u1 - u0) * fraction);
+        var (s1, u1) = Local(a1, b1, to);
         side = MathF.Sign(s0);
+        float d0 = s0 * side, d1 = s1 * side;
+        // Deeper than the contacts resolve within a step or two, coming from outside; or through the middle.
+        float level = d0 >= depth && d1 < depth ? depth : d1 < 0f ? 0f : float.NaN;
+        if (float.IsNaN(level))
+        {
+            return false;
+        }
+        fraction = (d0 - level) / (d0 - d1);
+        along = u0 + ((u1 - u0) * fraction);
         return along >= -EndSlack && along <= 1f + EndSlack;
     }
 
