@@ -118,6 +118,9 @@ internal static class GameCommandLine
         Headless = result.GetValue(o.Headless),
         Script = result.GetValue(o.Script),
         Bot = result.GetValue(o.Bot),
+        Record = result.GetValue(o.Record),
+        Replay = result.GetValue(o.Replay),
+        Watch = result.GetValue(o.Watch),
     };
 
     private static int Play(LaunchOptions options, ProgramContext context)
@@ -159,12 +162,17 @@ internal static class GameCommandLine
             ContentFolder = options.ContentDir is null ? null : Path.GetFullPath(options.ContentDir),
             Seed = options.Seed,
             StartLevel = options.Level,
+            Watch = options.Watch,
         };
         try
         {
             if (options.Bot)
             {
                 return Bot.BotRun.Run(settings, context);
+            }
+            if (options.Replay is { } replay)
+            {
+                return Replay.ReplayRun.Run(settings with { Mode = GameMode.Headless }, replay, context);
             }
             return script is not null
                 ? HeadlessRun.Run(settings, options.Script!, script, context)

@@ -2,6 +2,7 @@ using System.Numerics;
 using BurstDrop.Engine;
 using BurstDrop.Engine.Cameras;
 using BurstDrop.Engine.Rendering;
+using Kivo;
 
 namespace BurstDrop.Game.Pictures;
 
@@ -50,7 +51,7 @@ internal sealed class CourseFrame
         return new CourseFrame(level, view, backend, background);
     }
 
-    /// <summary>Every enabled collider of the level that is not on a falling body.</summary>
+    /// <summary>Every enabled collider of the level that is not on a falling body (the player ball falls once its claw lets go).</summary>
     public static IEnumerable<Collider2D> StandingColliders(Scene level)
     {
         var found = new List<Collider2D>();
@@ -59,7 +60,7 @@ internal sealed class CourseFrame
             root.GetComponentsInChildren(found);
             foreach (var collider in found)
             {
-                if (collider.IsActiveAndEnabled && collider.AttachedBody is not { bodyType: BodyType2D.Dynamic })
+                if (collider.IsActiveAndEnabled && collider.AttachedBody is not { bodyType: BodyType2D.Dynamic } && collider.GetComponentInParent<Player>() is null)
                 {
                     yield return collider;
                 }
