@@ -32,6 +32,17 @@ public class LayoutTests
         Assert.Equal(new WindowPlacement(ex, ey, ew, eh), clamped);
     }
 
+    [Theory]
+    [InlineData(0, 0, 1366, 768, 499, 57, 367, 653)] // a common laptop screen
+    [InlineData(0, 32, 1920, 1048, 709, 110, 501, 891)] // below a 32-pixel panel
+    [InlineData(0, 0, 3840, 2160, 1403, 162, 1033, 1836)]
+    [InlineData(1920, 0, 1080, 1920, 2001, 144, 918, 1632)] // a portrait monitor right of another
+    [InlineData(0, 0, 400, 300, 65, -90, 270, 480)] // tiny: never below the smallest window
+    public void The_first_window_takes_about_85_percent_of_the_work_area_in_nine_by_sixteen(int x, int y, int w, int h, int ex, int ey, int ew, int eh)
+    {
+        Assert.Equal(new WindowPlacement(ex, ey, ew, eh), WindowPlacement.FirstFor(x, y, w, h));
+    }
+
     [Fact]
     public void A_placement_survives_a_round_trip_and_a_broken_file_gives_none()
     {

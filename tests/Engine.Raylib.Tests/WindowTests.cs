@@ -116,6 +116,21 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void The_first_window_fits_about_85_percent_of_the_screen_and_its_picture_the_framebuffer()
+    {
+        using var display = DisplayLock.Acquire();
+        string dir = TempFolder();
+        var runtime = NewRuntime(dir, _ => { });
+        using var host = DesktopHost.Open(runtime, new DesktopOptions { VSync = false, ScreenshotAfterFrames = 3, ScreenshotPath = Path.Combine(dir, "s.png"), PlacementFolder = dir });
+        runtime.Boot();
+        host.Run();
+        int monitor = RL.GetCurrentMonitor();
+        float share = RL.GetRenderHeight() / (float)RL.GetMonitorHeight(monitor);
+        Assert.InRange(share, 0.8f, 0.9f);
+        Assert.Equal(Letterbox.Fit(new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight())), host.Window.Backend.PictureRect);
+    }
+
+    [WindowFact]
     public void Full_screen_letterboxes_the_picture_with_bars_and_clips_stay_inside_it()
     {
         using var display = DisplayLock.Acquire();

@@ -20,6 +20,12 @@ public sealed class CameraDirector : Component
     private float _blendLength;
     private int _lastFrame = -1;
 
+    /// <summary>
+    /// An offset added to the shown position (a screen shake), on top of the follow and the
+    /// blend and never damped by them; whoever shakes sets it back to zero.
+    /// </summary>
+    public Vector2 Shake { get; set; }
+
     /// <summary>The virtual camera being shown (or blended to), or null.</summary>
     public VirtualCamera? LiveCamera => _live;
 
@@ -71,7 +77,7 @@ public sealed class CameraDirector : Component
         }
         _hasShot = true;
         var pos = camera.Transform.Position;
-        camera.Transform.Position = new Vector3(_current.Position, pos.Z);
+        camera.Transform.Position = new Vector3(_current.Position + Shake, pos.Z);
         camera.fieldOfView = _current.FieldOfView;
         camera.distance = _current.Distance;
     }

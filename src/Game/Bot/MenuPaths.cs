@@ -24,6 +24,7 @@ internal static class MenuPaths
     public const string MenuLevelNumber = "KivoUI/Canvas/MainMenu/HomePage/LevelStrip/Node0/Number";
     public const string InGame = "KivoUI/Canvas/InGame";
     public const string InputTutorial = "KivoUI/Canvas/InputTutorial";
+    public const string TapToStart = "KivoUI/Canvas/Tutorial";
     public const string Quests = "KivoUI/Canvas/Quests";
     public const string Success = "KivoUI/Canvas/Success";
     public const string SuccessReward = "KivoUI/Canvas/Success/Card/RewardArea/Amount";

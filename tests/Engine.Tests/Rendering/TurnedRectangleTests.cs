@@ -78,6 +78,37 @@ public class TurnedRectangleTests
         }
     }
 
+    [Theory]
+    [InlineData(0f, 2f, 0.5f, 0f, -1f)]     // a plank: lit along its top
+    [InlineData(180f, 2f, 0.5f, 0f, -1f)]   // turned over, still lit from above
+    [InlineData(0f, 0.5f, 4f, -1f, 0f)]     // a wall: lit along its left side
+    [InlineData(-20f, 2f, 0.5f, 0f, -1f)]   // a ramp
+    public void The_shadow_falls_under_and_the_highlight_lies_on_the_side_facing_the_light(float angle, float width, float height, float sideX, float sideY)
+    {
+        var lit = new Color(255, 255, 255, 64);
+        var shade = new Color(0, 0, 0, 80);
+        using var f = RenderFixture.Create(scene =>
+        {
+            var r = scene.CreateEntity("piece").AddComponent<RectangleRenderer>();
+            r.size = new Vector2(width, height);
+            r.cornerRadius = 0.1f;
+            r.outlineWidth = 0.04f;
+            r.shadowColor = shade;
+            r.highlightColor = lit;
+            r.Transform.LocalAngle = angle;
+        });
+        f.Host.Step();
+        var frame = f.Backend.LastFrame;
+        var centre = new Vector2(270, 480);
+        var shadow = Assert.Single(frame, c => c.Color == shade);
+        Assert.Equal(0, frame.ToList().IndexOf(shadow));
+        Assert.True(shadow.Center.X > centre.X && shadow.Center.Y > centre.Y, "the shadow falls down and to the right");
+        var strip = Assert.Single(frame, c => c.Color == lit);
+        Assert.Same(strip, frame.Last(c => c.Kind is DrawCallKind.FillPolygon or DrawCallKind.FillRoundedRect or DrawCallKind.StrokeRoundedRect));
+        var towards = strip.Center - centre;
+        Assert.True(Vector2.Dot(Vector2.Normalize(towards), new Vector2(sideX, sideY)) > 0.9f, $"the highlight sits toward ({sideX}, {sideY}), not at {towards}");
+    }
+
     /// <summary>
     /// Every point lies on the rounded rectangle's edge (turned by <paramref name="angle"/> about
     /// the picture centre) and the polygon fills almost all of its area.

@@ -32,6 +32,7 @@ public class DesktopLifecycleTests
     {
         using var world = KivoWorld.Create();
         using var lifecycle = new DesktopLifecycle(world.Runtime);
+        lifecycle.Update(true, false);
         EarnCoins(world, 1);
         lifecycle.Update(false, false);
         EarnCoins(world, 2);
@@ -42,6 +43,17 @@ public class DesktopLifecycleTests
         Assert.Contains("1.0", Saved(world), StringComparison.Ordinal);
         lifecycle.Update(false, false);
         Assert.Contains("2.0", Saved(world), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_window_that_never_had_the_focus_is_not_paused_until_minimised()
+    {
+        using var world = KivoWorld.Create();
+        using var lifecycle = new DesktopLifecycle(world.Runtime);
+        lifecycle.Update(focused: false, minimised: false);
+        Assert.False(world.Runtime.Application.IsPaused);
+        lifecycle.Update(focused: false, minimised: true);
+        Assert.True(world.Runtime.Application.IsPaused);
     }
 
     [Theory]

@@ -17,10 +17,14 @@ public sealed class PlayerCollider : Component
 
     private Body2D Rigidbody => _rigidbody ??= GetComponent<Body2D>()!;
 
+    // The start camera makes the ball live before the first press; a death then could decide
+    // nothing (the stage is decided only once the level runs) and would leave the level stuck.
+    private static bool LevelRunning => LevelManager.Instance is not { } levels || levels.IsLevelStarted;
+
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var entity = other.Entity;
-        if (entity.GetComponent<IObstacle>() is { } obstacle && Player.isStart)
+        if (entity.GetComponent<IObstacle>() is { } obstacle && Player.isStart && LevelRunning)
         {
             if (Transform.ChildCount > 0)
             {

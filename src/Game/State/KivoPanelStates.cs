@@ -9,16 +9,17 @@ namespace BurstDrop.Game.State;
 /// whole process and never forgets a panel, so panels of unloaded scenes or of another runtime
 /// are left out.
 /// </summary>
-internal sealed class KivoPanelAlphas : IPanelAlphaSource
+internal static class KivoPanelStates
 {
-    public IReadOnlyList<PanelAlpha>? Read(EngineRuntime runtime)
+    public static IReadOnlyList<PanelState> Read(EngineRuntime runtime)
     {
-        var panels = new List<PanelAlpha>();
+        var panels = new List<PanelState>();
         foreach (var (id, panel) in KivoPanelList.KivoPanels.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             if (panel is { IsAlive: true } && ReferenceEquals(panel.Entity.Runtime, runtime) && panel.GetComponent<CanvasGroup>() is { } group)
             {
-                panels.Add(new PanelAlpha(id, group.alpha));
+                var (_, interactable, blocks) = CanvasGroup.Effective(panel.Entity);
+                panels.Add(new PanelState(id, group.alpha, interactable, blocks));
             }
         }
         return panels;
