@@ -8,7 +8,7 @@ namespace BurstDrop.Game.Bot;
 /// <summary>
 /// The bot playing without a window (--headless --bot): the level given by --level, or from the
 /// menu's play button on through the level list once, moving on with the next button. One JSON
-/// line per level on standard output; the log goes to standard error.
+/// line per level on standard output (with the number of error lines the game logged); the log goes to standard error.
 /// </summary>
 internal static class BotRun
 {
@@ -21,7 +21,7 @@ internal static class BotRun
         var bot = new PlayBot(game);
         if (settings.StartLevel is { } level)
         {
-            return Report(bot.PlayLevel(level, GameSecondsPerLevel, AttemptsPerLevel), context) ? ExitCodes.Ok : ExitCodes.Failed;
+            return Report(bot.PlayLevel(level, GameSecondsPerLevel, AttemptsPerLevel), new GameProbe(game.Runtime), context) ? ExitCodes.Ok : ExitCodes.Failed;
         }
         var probe = new GameProbe(game.Runtime);
         if (!bot.WaitUntil(() => probe.Shown(MenuPaths.MainMenu) && probe.Hidden(MenuPaths.Loading), PlayBot.LoadSeconds) || !bot.ClickWhenReady(MenuPaths.Play))
@@ -33,7 +33,7 @@ internal static class BotRun
         for (int i = 0; i < count; i++)
         {
             string next = LevelManager.Instance!.CurrentLevel.LoadLevelID;
-            if (!Report(bot.PlayLevel(next, GameSecondsPerLevel, AttemptsPerLevel), context))
+            if (!Report(bot.PlayLevel(next, GameSecondsPerLevel, AttemptsPerLevel), probe, context))
             {
                 return ExitCodes.Failed;
             }
@@ -46,7 +46,7 @@ internal static class BotRun
         return ExitCodes.Ok;
     }
 
-    private static bool Report(LevelResult result, ProgramContext context)
+    private static bool Report(LevelResult result, GameProbe probe, ProgramContext context)
     {
         context.Out.WriteLine(JsonSerializer.Serialize(new
         {
@@ -54,6 +54,7 @@ internal static class BotRun
             won = result.Won,
             attempts = result.Attempts.Select(a => a.ToString()).ToArray(),
             gameSeconds = Math.Round(result.GameSeconds, 3),
+            errors = probe.Errors.Count,
         }));
         context.Out.Flush();
         return result.Won;

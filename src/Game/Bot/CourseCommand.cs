@@ -34,8 +34,11 @@ internal static class CourseCommand
         var only = new Option<string>("--only") { Description = "Comma-separated courses to play (prints the table instead of writing it).", HelpName = "NAMES" };
         var players = new Option<string>("--players") { Description = "Comma-separated players (default all four).", HelpName = "NAMES" };
         var output = new Option<string>("--out") { Description = "Where the table goes (default docs/LEVELS.md above the content folder).", HelpName = "FILE" };
-        var table = new Command("table", "Play every course with every player over the seeds and write the table.") { seeds, jobs, only, players, output, content };
-        table.SetAction(result => Table(result.GetValue(seeds), result.GetValue(jobs), result.GetValue(only), result.GetValue(players), result.GetValue(output), result.GetValue(content), context));
+        var keep = new Option<string>("--keep") { Description = "Also write every run's result line to this file.", HelpName = "FILE" };
+        var replay = new Option<string>("--replay") { Description = "Write the table from result lines kept earlier instead of playing (prices and quests are read afresh; the seeds are those kept).", HelpName = "FILE" };
+        var table = new Command("table", "Play every course with every player over the seeds and write the table.") { seeds, jobs, only, players, output, keep, replay, content };
+        table.SetAction(result => Table(new TableRequest(result.GetValue(seeds), result.GetValue(jobs), result.GetValue(only), result.GetValue(players), result.GetValue(output),
+            result.GetValue(keep), result.GetValue(replay), result.GetValue(content)), context));
         courses.Subcommands.Add(table);
         return courses;
     }
@@ -74,8 +77,11 @@ internal static class CourseCommand
         }
     }
 
-    private static int Table(int seeds, int jobs, string? only, string? players, string? output, string? content, ProgramContext context)
+    private sealed record TableRequest(int Seeds, int Jobs, string? Only, string? Players, string? Output, string? Keep, string? Replay, string? Content);
+
+    private static int Table(TableRequest request, ProgramContext context)
     {
+        var (seeds, jobs, only, players, output, keep, replay, content) = request;
         string? folder = content is null ? GameContent.FindContentFolder() : Path.GetFullPath(content);
         if (folder is null)
         {
@@ -85,9 +91,19 @@ internal static class CourseCommand
         var book = CourseBook.Read(folder);
         var chosen = only is null ? [.. book.Levels, .. book.Challenges] : only.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
         var who = players is null ? HoldPolicies.All : players.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        var runs = (from c in chosen from p in who from s in Enumerable.Range(1, Math.Max(1, seeds)) select (c, p, s)).ToList();
-        var runner = CourseRunner.ForThisProgram(content is null ? null : folder, jobs);
-        var results = runner.RunAll(runs, context.Error);
+        // Seed by seed, so a table cut short still covers every course.
+        var runs = (from s in Enumerable.Range(1, Math.Max(1, seeds)) from c in chosen from p in who select (c, p, s)).ToList();
+        IReadOnlyList<CourseRunResult> results;
+        if (replay is not null)
+        {
+            results = [.. File.ReadAllLines(replay).Select(CourseRun.FromJson).OfType<CourseRunResult>()];
+            seeds = results.Count == 0 ? seeds : results.Max(r => r.Seed);
+        }
+        else
+        {
+            using var kept = keep is null ? null : new StreamWriter(keep, append: false);
+            results = CourseRunner.ForThisProgram(content is null ? null : folder, jobs).RunAll(runs, context.Error, kept);
+        }
         if (only is not null)
         {
             var partial = book with { Levels = [.. book.Levels.Where(chosen.Contains)], Challenges = [.. book.Challenges.Where(chosen.Contains)] };

@@ -22,7 +22,8 @@ internal sealed class CourseRunner(string host, string? program, string? content
 
     public static int DefaultJobs => Math.Max(1, Environment.ProcessorCount / 2);
 
-    public IReadOnlyList<CourseRunResult> RunAll(IReadOnlyList<(string Course, string Policy, int Seed)> runs, TextWriter? progress = null)
+    /// <summary>Plays the runs; <paramref name="keep"/>, when given, gets each result line as soon as its run ends.</summary>
+    public IReadOnlyList<CourseRunResult> RunAll(IReadOnlyList<(string Course, string Policy, int Seed)> runs, TextWriter? progress = null, TextWriter? keep = null)
     {
         var results = new ConcurrentBag<CourseRunResult>();
         int done = 0;
@@ -31,6 +32,14 @@ internal sealed class CourseRunner(string host, string? program, string? content
             var result = RunOne(run.Course, run.Policy, run.Seed);
             results.Add(result);
             int n = Interlocked.Increment(ref done);
+            if (keep is not null)
+            {
+                lock (keep)
+                {
+                    keep.WriteLine(CourseRun.ToJson(result));
+                    keep.Flush();
+                }
+            }
             if (progress is not null)
             {
                 lock (progress)

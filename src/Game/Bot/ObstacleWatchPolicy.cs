@@ -21,7 +21,10 @@ internal sealed class ObstacleWatchPolicy : IHoldPolicy
     public const float LongestWait = 2.4f;
 
     /// <summary>Room kept between the player ball and an obstacle, in world units.</summary>
-    public const float Clearance = 0.12f;
+    public const float Clearance = 0.15f;
+
+    /// <summary>Seconds either side of the moment a blinking hazard is judged at: its switch is not met to the frame.</summary>
+    public const float SwitchMargin = 0.1f;
 
     private const float StepSeconds = 1f / 60f;
     private const int StepsBetweenWaits = 6;
@@ -135,7 +138,8 @@ internal sealed class ObstacleWatchPolicy : IHoldPolicy
     {
         foreach (var shape in _shapes)
         {
-            if (shape.DeadlyAfter(t) && shape.After(t).DistanceTo(p) < radius + Clearance)
+            bool deadly = shape.Timer is null || shape.DeadlyAfter(t) || shape.DeadlyAfter(t - SwitchMargin) || shape.DeadlyAfter(t + SwitchMargin);
+            if (deadly && shape.After(t).DistanceTo(p) < radius + Clearance)
             {
                 return true;
             }

@@ -151,14 +151,15 @@ public class ShippedContentRulesTests
     }
 
     [Fact]
-    public void Later_levels_hold_moving_obstacles_and_more_balls()
+    public void Every_course_has_a_timed_hazard_and_later_levels_make_more_balls()
     {
         var levels = ShippedContent.Levels().ToList();
         int Balls(string level) => ShippedContent.All<BallMultiply>(ShippedContent.Scene(level)).Sum(g => g.ballCount);
-        int Movers(string level) => ShippedContent.All<KinematicMover>(ShippedContent.Scene(level)).Count;
+        bool Timed(string course) => ShippedContent.All<KinematicMover>(ShippedContent.Scene(course)).Count > 0 || ShippedContent.All<PulseHazard>(ShippedContent.Scene(course)).Count > 0;
 
-        Assert.Equal(0, Movers(levels[0]));
+        // Every course asks for a decision: something deadly moves or blinks.
+        Assert.All(levels.Concat(ShippedContent.Challenges()), c => Assert.True(Timed(c), $"{c} has nothing that moves or blinks"));
         Assert.True(Balls(levels[^1]) > 2 * Balls(levels[0]));
-        Assert.True(levels.Skip(levels.Count / 2).All(l => Movers(l) > 0), "every level of the second half has something moving");
+        Assert.True(Balls(levels[^1]) > Balls(levels[levels.Count / 2]));
     }
 }

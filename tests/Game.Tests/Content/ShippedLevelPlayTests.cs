@@ -4,7 +4,7 @@ using BurstDrop.Game.Tests.Support;
 
 namespace BurstDrop.Game.Tests.Content;
 
-/// <summary>The shipped courses need the finger: a player who never holds it loses a good share of them.</summary>
+/// <summary>The shipped courses need the finger: a player who never holds it loses most of them.</summary>
 public sealed class ShippedLevelPlayTests : IDisposable
 {
     private readonly TempFolder _temp = new();
@@ -12,23 +12,23 @@ public sealed class ShippedLevelPlayTests : IDisposable
     public void Dispose() => _temp.Dispose();
 
     [Fact]
-    public void Never_holding_the_finger_loses_courses_with_timed_dangers()
+    public void Never_holding_the_finger_loses_two_levels_in_three_from_the_fourth()
     {
-        var lost = new List<string>();
-        foreach (string course in ShippedContent.Levels().Concat(ShippedContent.Challenges()))
+        var fromFourth = ShippedContent.Levels().Skip(3).ToList();
+        var won = new List<string>();
+        foreach (string course in fromFourth)
         {
             using var game = HeadlessGame.Start(new GameSettings { Mode = GameMode.Headless, DataFolder = _temp.Sub("data-" + course), StartLevel = course, Seed = 1 });
             var bot = new PlayBot(game, new FixedHoldPolicy(false));
             Assert.True(bot.WaitUntil(() => bot.LevelReady(course), PlayBot.LoadSeconds), $"{course} did not load");
-            if (bot.PlayStage(120) == StagePlay.Lost)
+            if (bot.PlayStage(120) == StagePlay.Won)
             {
-                lost.Add(course);
+                won.Add(course);
             }
             Assert.Equal(0, bot.HeldFrames);
         }
 
-        // Slow motion is what gets the ball past the lasers, pendulums and turning bars.
-        Assert.True(lost.Count * 5 >= ShippedContent.Levels().Count(), "lost without holding: " + string.Join(", ", lost));
-        Assert.DoesNotContain(ShippedContent.Levels().First(), lost);
+        // Slow motion is what gets the ball past the blinking beams, the turning bars, the saws and the laser gaps.
+        Assert.True(won.Count * 3 <= fromFourth.Count, $"won without holding: {string.Join(", ", won)} of {fromFourth.Count}");
     }
 }

@@ -1,12 +1,14 @@
-using System.Text.RegularExpressions;
+using System.Diagnostics;
+using System.Text.Json;
 using BurstDrop.Game.Boot;
 using BurstDrop.Game.Bot;
+using BurstDrop.Game.Tests.Content;
 using BurstDrop.Game.Tests.Support;
 using Xunit.Abstractions;
 
 namespace BurstDrop.Game.Tests.Play;
 
-/// <summary>The bot wins every level of the shipped level list from a fresh start, within a set game time.</summary>
+/// <summary>The bot wins every shipped level and challenge from a fresh start, within a set game time.</summary>
 public sealed class EveryLevelTests(ITestOutputHelper output)
 {
     /// <summary>Game seconds a level may take, retries and reloads included.</summary>
@@ -14,39 +16,55 @@ public sealed class EveryLevelTests(ITestOutputHelper output)
 
     private const int Attempts = 4;
 
-    public static TheoryData<string> ShippedLevels()
-    {
-        // The level list asset names each level scene by its id, in play order.
-        string text = File.ReadAllText(Path.Combine(GameContent.FindContentFolder()!, "assets", "Levels.json"));
-        var data = new TheoryData<string>();
-        foreach (Match m in Regex.Matches(text, "\"LoadLevelID\"\\s*:\\s*\"([^\"]+)\""))
-        {
-            data.Add(m.Groups[1].Value);
-        }
-        return data;
-    }
-
     [Fact]
-    public void The_shipped_level_list_is_read()
+    public void The_shipped_lists_hold_thirty_levels_and_six_challenges()
     {
-        Assert.True(ShippedLevels().Count >= 15, "the shipped level list should name at least 15 levels");
+        Assert.True(ShippedContent.Levels().Count() >= 30, $"{ShippedContent.Levels().Count()} levels");
+        Assert.True(ShippedContent.Challenges().Count() >= 6, $"{ShippedContent.Challenges().Count()} challenges");
     }
 
-    [Theory]
-    [MemberData(nameof(ShippedLevels))]
-    public void The_bot_wins_the_level(string level)
+    [GameProcessFact]
+    public void The_bot_wins_every_course()
     {
+        // One process per course (the framework's managers are one per process), side by side;
+        // each is the program's own bot run: up to four attempts within 90 s of game time.
+        var courses = ShippedContent.Levels().Concat(ShippedContent.Challenges()).ToList();
         using var temp = new TempFolder();
-        using var game = HeadlessGame.Start(new GameSettings { Mode = GameMode.Headless, DataFolder = temp.Sub("data"), StartLevel = level, Seed = 1 });
-        var bot = new PlayBot(game);
+        var results = new System.Collections.Concurrent.ConcurrentDictionary<string, string>();
+        Parallel.ForEach(courses, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) }, course =>
+        {
+            results[course] = BotRun(course, temp.Sub("data-" + course));
+        });
 
-        var result = bot.PlayLevel(level, GameSecondsPerLevel, Attempts);
+        var lost = new List<string>();
+        foreach (string course in courses)
+        {
+            string line = results[course];
+            output.WriteLine(line);
+            using var json = JsonDocument.Parse(line);
+            if (!json.RootElement.GetProperty("won").GetBoolean() || (json.RootElement.TryGetProperty("errors", out var errors) && errors.GetInt32() > 0))
+            {
+                lost.Add(line);
+            }
+        }
+        Assert.True(lost.Count == 0, $"The bot could not win within {GameSecondsPerLevel} s of game time and {Attempts} attempts: " + string.Join("; ", lost)
+            + ". 'lost': the player ball hit an obstacle; 'stuck': it came to rest on a rope that was never filled; 'endzoneneverdone': the end zone "
+            + "never finished collecting; 'outoftime': the time ran out; errors: error lines the game logged. `burst-drop courses run --course NAME --trace` shows a run.");
+    }
 
-        output.WriteLine(result.ToString());
-        Assert.True(result.Won, $"{result}. The bot could not win {level} within {GameSecondsPerLevel} s of game time and {Attempts} attempts; "
-            + "'lost': the player ball hit an obstacle; 'stuck': it came to rest on a rope that was never filled; "
-            + "'endzoneneverdone': it went into the end zone, which never finished collecting (a ball it holds was lost on the way?); 'outoftime': the time ran out.");
-        Assert.Empty(new GameProbe(game.Runtime).Errors);
+    private static string BotRun(string course, string data)
+    {
+        var info = GameProcess.StartInfo(["--headless", "--bot", "--level", course, "--seed", "1", "--data-dir", data]);
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        _ = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(300_000))
+        {
+            process.Kill(entireProcessTree: true);
+            return $$"""{"level":"{{course}}","won":false,"attempts":["timed out"]}""";
+        }
+        return stdout.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault(l => l.StartsWith('{'))
+            ?? $$"""{"level":"{{course}}","won":false,"attempts":["no result"]}""";
     }
 
     [Theory]
@@ -59,7 +77,7 @@ public sealed class EveryLevelTests(ITestOutputHelper output)
         string data = temp.Sub("data");
         Directory.CreateDirectory(data);
         // Coins enough for any card's price.
-        File.WriteAllText(Path.Combine(data, "Data_PlayerData.json"), """{"CurrencyData":{"Coin":5000.0}}""");
+        File.WriteAllText(Path.Combine(data, "Data_PlayerData.json"), """{"CurrencyData":{"Coin":50000.0}}""");
         using var game = HeadlessGame.Start(new GameSettings { Mode = GameMode.Headless, DataFolder = data, Seed = 1 });
         var bot = new PlayBot(game);
         var probe = new GameProbe(game.Runtime);

@@ -40,12 +40,10 @@ public sealed class FirstHourTests(ITestOutputHelper output) : IDisposable
             // Three levels from the play button; the tutorial shows while fewer than three are won.
             Assert.True(bot.ClickWhenReady(MenuPaths.Play), "the play button could not be clicked");
             int fakeLevel = 1;
-            // The levels' own rewards, as the level scenes set them.
-            int[] rewards = [100, 100, 120];
             for (int i = 1; i <= 3; i++)
             {
                 string level = "Level" + i;
-                WinAndGoNext(bot, probe, level, rewards[i - 1], ref fakeLevel);
+                WinAndGoNext(bot, probe, level, (int)s_book.Rewards[level], ref fakeLevel);
                 Assert.Equal(i, probe.Pref("tutorialCounter"));
                 Assert.Equal(i, probe.Pref("LastLevel"));
             }
@@ -61,11 +59,13 @@ public sealed class FirstHourTests(ITestOutputHelper output) : IDisposable
             Assert.Equal("4", probe.Text(MenuPaths.MenuLevelNumber));
             output.WriteLine($"after three levels: {probe.Coins} coins");
 
-            // The shop: a click buys the first paid skin, a second click wears it.
+            // The shop: a click buys the first paid skin, a second click wears it. Three levels do
+            // not pay for it (a new item every few levels), so the player is given what is missing.
             Assert.True(bot.ClickWhenReady(MenuPaths.TabShop), "the shop tab could not be clicked");
             Assert.True(probe.Active(MenuPaths.ShopPage));
-            const int skinPrice = 250;
-            Assert.True(probe.Coins >= skinPrice, $"{probe.Coins} coins after three levels cannot buy the {skinPrice}-coin skin");
+            int skinPrice = Price("skin 1");
+            int challengePrice = Price("challenge 1");
+            GameManagerCoins(Math.Max(probe.Coins, skinPrice + challengePrice));
             double coins = probe.Coins;
             Assert.True(bot.ClickWhenReady(MenuPaths.SkinCard(1)));
             Assert.Equal(coins - skinPrice, probe.Coins);
@@ -75,26 +75,28 @@ public sealed class FirstHourTests(ITestOutputHelper output) : IDisposable
             Assert.Equal(1, probe.Pref("CurrentSkinID"));
             Assert.Equal(coins - skinPrice, probe.Coins);
 
-            // Quests: three levels and a skin are claimable; each claim pays and raises the next goal.
+            // Quests: the bought skin is claimable, three levels are short of the levels quest's
+            // first goal; a claim pays and raises the next goal and reward by the quest's steps.
             Assert.True(bot.ClickWhenReady(MenuPaths.TabQuests), "the quests tab could not be clicked");
             Assert.True(bot.ClickWhenReady(MenuPaths.OpenQuests), "the quest panel could not be opened");
             Assert.True(bot.WaitUntil(() => probe.Shown(MenuPaths.Quests), 3), "the quest panel did not show");
             Assert.Equal(3, probe.Pref("Explorer0"));
-            coins = probe.Coins;
-            Assert.True(bot.ClickWhenReady(MenuPaths.QuestClaim(2)), "the completed-levels quest could not be claimed");
-            Assert.Equal(coins + 100, probe.Coins);
-            Assert.Equal(4, probe.Pref("Explorer1"));
-            Assert.Equal(200, probe.Pref("Explorer2"));
+            var levelsQuest = Quest(CourseBook.Counts.Levels);
+            var skinsQuest = Quest(CourseBook.Counts.Skins);
+            Assert.True(levelsQuest.Step > 3, "the levels quest pays after three levels: the test's claim below expects it not to");
+            Assert.False(bot.ClickWhenReady(MenuPaths.QuestClaim(2), 0.5), "the levels quest could be claimed short of its goal");
             coins = probe.Coins;
             Assert.True(bot.ClickWhenReady(MenuPaths.QuestClaim(3)), "the skins quest could not be claimed");
-            Assert.Equal(coins + 150, probe.Coins);
+            Assert.Equal(coins + skinsQuest.RewardStep, probe.Coins);
+            Assert.Equal(2 * skinsQuest.Step, probe.Pref("Collector1"));
+            Assert.Equal(2 * skinsQuest.RewardStep, probe.Pref("Collector2"));
             Assert.False(bot.ClickWhenReady(MenuPaths.QuestClaim(3), 0.5), "a claimed quest could be claimed again");
             Assert.True(bot.ClickWhenReady(MenuPaths.CloseQuests), "the quest panel could not be closed");
             Assert.True(bot.WaitUntil(() => probe.Hidden(MenuPaths.Quests), 3), "the quest panel did not close");
 
             // A challenge: unlocked with coins, played, won; its reward paid, the level number left alone.
             Assert.True(bot.ClickWhenReady(MenuPaths.TabEvents), "the challenges tab could not be clicked");
-            const int challengePrice = 200, challengeReward = 300;
+            int challengeReward = s_book.Items.Single(i => i.Name == "challenge 1").ChallengeReward;
             coins = probe.Coins;
             Assert.True(bot.ClickWhenReady(MenuPaths.ChallengeUnlock(1)), "the first challenge could not be unlocked");
             Assert.Equal(coins - challengePrice, probe.Coins);
@@ -180,6 +182,20 @@ public sealed class FirstHourTests(ITestOutputHelper output) : IDisposable
             return bot.GameTime - since >= 2;
         }, 15), "the coins never stopped rising after the win");
         return coins;
+    }
+
+    // What the shipped content says the levels pay and the things cost.
+    private static readonly CourseBook s_book = CourseBook.Read(GameContent.FindContentFolder()!);
+
+    private static int Price(string item) => s_book.Items.Single(i => i.Name == item).Price;
+
+    private static CourseBook.Quest Quest(CourseBook.Counts counts) => s_book.Quests.Single(q => q.Counts == counts);
+
+    private static void GameManagerCoins(double coins)
+    {
+        var data = Kivo.Core.GameManager.Instance!.PlayerData.CurrencyData;
+        data[Kivo.ExchangeType.Coin] = coins;
+        Kivo.Core.EventManager.OnPlayerDataChange.Invoke();
     }
 
     private static HeadlessGame Start(string data) =>
