@@ -141,10 +141,15 @@ internal static class GameCommandLine
             }
         }
 
+        string dataFolder = options.ResolveDataFolder(context.GetEnvironmentVariable, DataFolders.DefaultPersistentPath);
+        if (options.DataFolderProblem(dataFolder) is { } folderProblem)
+        {
+            return Usage(context, [folderProblem]);
+        }
         var settings = new GameSettings
         {
             Mode = options.Headless ? GameMode.Headless : GameMode.Window,
-            DataFolder = options.ResolveDataFolder(context.GetEnvironmentVariable, DataFolders.DefaultPersistentPath),
+            DataFolder = dataFolder,
             ContentFolder = options.ContentDir is null ? null : Path.GetFullPath(options.ContentDir),
             Seed = options.Seed,
             StartLevel = options.Level,
@@ -153,7 +158,7 @@ internal static class GameCommandLine
         {
             if (options.Bot)
             {
-                return Bot.BotRun.Run(settings, context);
+                return BotMode.Run(settings, context);
             }
             return script is not null
                 ? HeadlessRun.Run(settings, options.Script!, script, context)
