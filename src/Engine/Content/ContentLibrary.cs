@@ -13,6 +13,8 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, Cached<Entity>> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Cached<DataAsset>> _assets = new(StringComparer.Ordinal);
     private readonly HashSet<string> _templatesInProgress = new(StringComparer.Ordinal);
+    private readonly List<string> _templateChain = [];
+    private readonly Dictionary<Entity, int> _templateSizes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<object, ContentLocation> _locations = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(object Target, string Field), ContentLocation> _writtenFields = new(WrittenFieldComparer.Instance);
 
@@ -106,6 +108,11 @@ public sealed class ContentLibrary
             from.Error(path, $"'@{name}' uses itself: templates cannot contain themselves");
             return null;
         }
+        if (_templateChain.Count >= ContentLimits.MaxTemplateDepth)
+        {
+            from.Error(path, $"'@{name}' nests templates more than {ContentLimits.MaxTemplateDepth} deep (@{string.Join(" > @", _templateChain)} > @{name})");
+            return null;
+        }
         if (!Locate(ContentFolder.TemplatesFolder, "template", name, from, path, out var file, out var fullPath))
         {
             return null;
@@ -114,6 +121,46 @@ public sealed class ContentLibrary
         var ctx = new LoadContext(this, file, from.Errors, hasEntities: true);
         Entity? root = null;
         _templatesInProgress.Add(name);
+        _templateChain.Add(name);
+        try
+        {
+            root = BuildTemplate(name, fullPath, file, ctx, from, ref cached);
+        }
+        finally
+        {
+            _templateChain.RemoveAt(_templateChain.Count - 1);
+            _templatesInProgress.Remove(name);
+        }
+        cached ??= _templates[name] = new Cached<Entity>(null);
+        cached.Errors = from.Errors.Since(start);
+        Remember(ctx);
+        return Use(cached, "template", "@" + name, from, path, reportErrors: false, noteAtReference);
+    }
+
+    /// <summary>How many entities a copy of this template root makes.</summary>
+    internal int EntityCountOf(Entity template)
+    {
+        if (!_templateSizes.TryGetValue(template, out int count))
+        {
+            var pending = new Stack<Transform>();
+            pending.Push(template.Transform);
+            while (pending.Count > 0)
+            {
+                var t = pending.Pop();
+                count++;
+                foreach (var child in t.Children)
+                {
+                    pending.Push(child);
+                }
+            }
+            _templateSizes[template] = count;
+        }
+        return count;
+    }
+
+    private Entity? BuildTemplate(string name, string fullPath, string file, LoadContext ctx, LoadContext from, ref Cached<Entity>? cached)
+    {
+        Entity? root = null;
         using (var doc = ContentJson.Read(fullPath, file, from.Errors))
         {
             if (doc is not null)
@@ -126,11 +173,7 @@ public sealed class ContentLibrary
                 builder.BindAll();
             }
         }
-        _templatesInProgress.Remove(name);
-        cached ??= _templates[name] = new Cached<Entity>(null);
-        cached.Errors = from.Errors.Since(start);
-        Remember(ctx);
-        return Use(cached, "template", "@" + name, from, path, reportErrors: false, noteAtReference);
+        return root;
     }
 
     /// <summary>A data asset by name for a reference at <paramref name="path"/>; OnLoaded runs once its fields are set.</summary>

@@ -171,8 +171,7 @@ public abstract class Collider2D : Component
         BuildShapes(builder);
         uint category = 1u << Entity.Layer;
         uint mask = world.CurrentSettings.MaskFor(Entity.Layer);
-        // A trigger is an ordinary shape whose contacts the world switches off before they are
-        // solved: the library's own sensors allocate on every overlap test, these do not.
+        // A trigger is an ordinary shape, not a library sensor (those allocate on every overlap test).
         TriggerInWorld = isTrigger;
         foreach (var shape in builder.Shapes)
         {
@@ -181,8 +180,13 @@ public abstract class Collider2D : Component
             fixture.Friction = friction;
             fixture.Restitution = bounciness;
             fixture.CollisionCategories = (Category)(int)category;
-            fixture.CollidesWith = (Category)(int)mask;
+            // A trigger's overlaps are queried each step (TriggerAreas): in the library it meets nothing.
+            fixture.CollidesWith = isTrigger ? Category.None : (Category)(int)mask;
             _fixtures.Add(fixture);
+            if (isTrigger)
+            {
+                world.Triggers.Add(fixture, this);
+            }
         }
         builder.Shapes.Clear();
         _body?.ApplyMass();
@@ -193,6 +197,7 @@ public abstract class Collider2D : Component
         if (_ownBody is not null)
         {
             var own = _ownBody;
+            own.World.Triggers.ForgetBody(own.Body);
             own.World.Unregister(own);
             own.World.World.Remove(own.Body); // reports trigger exits while this collider is still known
             _ownBody = null;
@@ -208,6 +213,7 @@ public abstract class Collider2D : Component
                 var fixtures = _fixtures.ToArray();
                 foreach (var f in fixtures)
                 {
+                    handle.World.Triggers.Forget(f);
                     handle.Body.Remove(f);
                 }
             }
@@ -227,7 +233,7 @@ public abstract class Collider2D : Component
         foreach (var f in _fixtures)
         {
             f.CollisionCategories = (Category)(int)category;
-            f.CollidesWith = (Category)(int)mask;
+            f.CollidesWith = TriggerInWorld ? Category.None : (Category)(int)mask;
         }
     }
 }

@@ -19,6 +19,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<PhysicsBody> _bodies = [];
     private readonly List<IStepGuard> _guards = [];
     private readonly ContactTracker _contacts;
+    private readonly TriggerAreas _triggers;
     private readonly QueryReportFixtureDelegate _pointQuery;
     private readonly RayCastReportFixtureDelegate _rayQuery;
     private readonly RayCastReportFixtureDelegate _sweepQuery;
@@ -46,7 +47,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _contacts = new ContactTracker(runtime);
         World.ContactManager.BeginContact = _contacts.OnBegin;
         World.ContactManager.EndContact = c => _contacts.OnEnd(c, World.IsLocked);
-        World.ContactManager.PreSolve = ContactTracker.OnPreSolve;
+        _triggers = new TriggerAreas(_contacts);
         _pointQuery = ReportPoint;
         _rayQuery = ReportRay;
         _sweepQuery = ReportSweep;
@@ -81,6 +82,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     }
 
     internal World World { get; }
+
+    /// <summary>The trigger shapes, whose overlaps are found by query rather than by library contacts.</summary>
+    internal TriggerAreas Triggers => _triggers;
 
     /// <summary>Replaces every setting; bodies and shapes already in the world take them at once.</summary>
     public void ApplySettings(PhysicsSettings settings)
@@ -132,6 +136,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         // The library's time-of-impact pass is one switch for the whole process; it is set before
         // every step so this world's settings hold whatever another world did.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = _settings.continuousCollision == ContinuousCollisionMode.AllBodies;
+        _triggers.Update(World, _settings, StepCount);
         for (int i = 0; i < _guards.Count; i++)
         {
             _guards[i].BeforeStep(deltaTime);

@@ -150,6 +150,7 @@ public sealed class EngineRuntime : IDisposable
         double scaled = unscaledDelta * Time.TimeScale;
         Time.FrameCount++;
         Time.UnscaledDeltaTime = (float)unscaledDelta;
+        Time.UnscaledDeltaTimeAsDouble = unscaledDelta;
         Time.FrameDeltaTime = (float)scaled;
 
         // 1. Input.
