@@ -95,6 +95,8 @@ public sealed class Challenge : Component
         double coins = currency.GetValueOrDefault(ExchangeType.Coin);
         if (coins < _challengePrice)
         {
+            // Nothing changes, but the player sees why.
+            RefusedPurchase.Show(this, _priceTextMesh);
             return;
         }
         currency[ExchangeType.Coin] = coins - _challengePrice;
