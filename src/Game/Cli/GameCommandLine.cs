@@ -86,6 +86,7 @@ internal static class GameCommandLine
         };
         pictures.SetAction(result => Pictures.LevelPicturesCommand.Run(result.GetValue(o.PicturesOut) ?? "docs/levels", context.Out, context.Error));
         root.Subcommands.Add(pictures);
+        root.Subcommands.Add(Bot.CourseCommand.Build(context));
         return root;
     }
 
