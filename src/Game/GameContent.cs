@@ -3,8 +3,8 @@ using BurstDrop.Engine;
 using BurstDrop.Engine.Audio;
 using BurstDrop.Engine.Content;
 using BurstDrop.Engine.Raylib.Audio;
-using BurstDrop.Game.Audio;
 using BurstDrop.Engine.Rendering;
+using BurstDrop.Game.Audio;
 
 namespace BurstDrop.Game;
 
@@ -25,7 +25,7 @@ internal static class GameContent
     /// <summary>
     /// Resources content names by text: sprites ("ball", "glow", ...) and sound clips ("pop",
     /// "blast", "click", "chime", "coin", "tear", "burst", "win", "lose"; a file of that name in
-    /// the content's sounds folder replaces the made one). Fonts and easings register their resolvers here as they land.
+    /// the content's sounds folder replaces the made one).
     /// </summary>
     public static ContentResourceResolvers CreateResources(string? contentFolder = null)
     {
