@@ -170,7 +170,7 @@ internal static class GameplayStressLevel
     private static Entity Effect()
     {
         var e = new Entity("Effect");
-        e.AddComponent<BurstDrop.Engine.Particles.ParticleEffect>();
+        e.AddComponent<BurstDrop.Engine.Particles.ParticleSystem>();
         return e;
     }
 

@@ -76,14 +76,13 @@ public class LayoutTests
     }
 
     [Fact]
-    public void Fontconfig_finds_a_preferred_face_or_nothing()
+    public void The_face_shipped_beside_the_program_comes_first_with_its_licence()
     {
-        string? path = FontLocator.Find();
-        if (path is not null)
-        {
-            Assert.True(File.Exists(path));
-            string name = Path.GetFileName(path);
-            Assert.True(name.StartsWith("Comfortaa", StringComparison.OrdinalIgnoreCase) || name.StartsWith("DejaVuSans", StringComparison.OrdinalIgnoreCase), name);
-        }
+        Assert.Equal(FontLocator.ShippedFont, FontLocator.Find());
+        byte[] head = File.ReadAllBytes(FontLocator.ShippedFont)[..4];
+        Assert.Equal(new byte[] { 0, 1, 0, 0 }, head); // a TrueType file
+        string licence = File.ReadAllText(Path.Combine(Path.GetDirectoryName(FontLocator.ShippedFont)!, "OFL.txt"));
+        Assert.Contains("SIL OPEN FONT LICENSE Version 1.1", licence, StringComparison.Ordinal);
+        Assert.Contains("Reserved Font Name \"Comfortaa\"", licence, StringComparison.Ordinal);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BurstDrop.Engine.Cameras;
 using BurstDrop.Engine.Particles;
+using BurstDrop.Engine.Tests.Rendering;
 using BurstDrop.Engine.Raylib.Window;
 using BurstDrop.Engine.Rendering;
 using BurstDrop.Engine.Storage;
@@ -182,17 +183,17 @@ public class WindowTests
     }
 
     [WindowFact]
-    public void Every_effect_preset_shows_up_in_its_own_cell()
+    public void Every_kind_of_effect_shows_up_in_its_own_cell()
     {
         using var display = DisplayLock.Acquire();
         string dir = TempFolder();
         string shot = Path.Combine(dir, "effects.png");
         (string Name, float X, float Y, Func<ParticleSystem, ParticleSystem> Setup)[] cells =
         [
-            ("sparks", -1.4f, 2.5f, p => ParticlePresets.Sparks(p, Orange)),
-            ("stars", 1.4f, 2.5f, p => ParticlePresets.Stars(p, Yellow)),
-            ("ring", -1.4f, -2.5f, p => ParticlePresets.ShockRing(p, Teal)),
-            ("glints", 1.4f, -2.5f, p => ParticlePresets.CoinGlints(p, Yellow)),
+            ("sparks", -1.4f, 2.5f, p => ParticleLooks.Sparks(p, Orange)),
+            ("stars", 1.4f, 2.5f, p => ParticleLooks.Stars(p, Yellow)),
+            ("ring", -1.4f, -2.5f, p => ParticleLooks.Ring(p, Teal)),
+            ("glints", 1.4f, -2.5f, p => ParticleLooks.Glints(p, Yellow)),
         ];
         var runtime = NewRuntime(dir, scene =>
         {
@@ -304,7 +305,7 @@ public class WindowTests
         line.color = Yellow;
 
         var blast = Place(scene, "blast", 0f, 0.6f);
-        ParticlePresets.BuildExplosion(blast, Orange);
+        ParticleLooks.Blast(blast, Orange);
         var all = new List<ParticleSystem>();
         blast.GetComponentsInChildren(all, includeInactive: true);
         foreach (var p in all)

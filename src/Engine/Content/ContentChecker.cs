@@ -11,7 +11,7 @@ public sealed class ContentChecker
     public ContentLibrary Library { get; }
 
     /// <summary>Rules run after loading: the engine's own first; each owner adds the game's.</summary>
-    public List<IContentRule> Rules { get; } = [new OverwrittenValueRule()];
+    public List<IContentRule> Rules { get; } = [new OverwrittenValueRule(), new ColliderSizeRule()];
 
     public ContentCheckReport Run()
     {

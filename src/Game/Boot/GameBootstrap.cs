@@ -75,7 +75,7 @@ internal sealed class GameBootstrap
         var options = new EngineRuntimeOptions
         {
             BuildList = scenes,
-            SceneSource = new ContentSceneSource(content),
+            SceneSource = settings.Watch ? new Watch.ReloadingSceneSource(content, () => GameContent.CreateLibrary(folder)) : new ContentSceneSource(content),
             Folders = DataFolders.ForDataFolder(dataFolder.Path),
             Seed = settings.Seed,
             Log = log,

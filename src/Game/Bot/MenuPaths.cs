@@ -13,6 +13,7 @@ internal static class MenuPaths
     public const string TabQuests = "KivoUI/Canvas/MainMenu/BottomBar/TabQuests";
     public const string TabHome = "KivoUI/Canvas/MainMenu/BottomBar/TabHome";
     public const string TabEvents = "KivoUI/Canvas/MainMenu/BottomBar/TabEvents";
+    public const string TabProfile = "KivoUI/Canvas/MainMenu/BottomBar/TabProfile";
     public const string OpenQuests = "KivoUI/Canvas/MainMenu/QuestsPage/OpenQuests";
     public const string CloseQuests = "KivoUI/Canvas/Quests/Card/Close";
 

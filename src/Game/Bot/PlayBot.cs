@@ -34,6 +34,15 @@ internal sealed class PlayBot
     /// <summary>Frames the finger was held down during the stages played so far.</summary>
     public int HeldFrames { get; private set; }
 
+    /// <summary>Where the player ball is, a few times a second, for a designer following a run.</summary>
+    public TextWriter? Trace { get; set; }
+
+    /// <summary>Watches every frame of the stages played, when set.</summary>
+    public StageMeter? Meter { get; set; }
+
+    /// <summary>Game time at which the last stage played started (the level's first press took).</summary>
+    public double StageStartedAt { get; private set; } = double.NaN;
+
     /// <summary>Runs one frame.</summary>
     public void Step() => _game.Host.Step();
 
@@ -78,6 +87,7 @@ internal sealed class PlayBot
         {
             return StagePlay.OutOfTime;
         }
+        StageStartedAt = GameTime;
         var result = StagePlay.OutOfTime;
         double restingSince = GameTime;
         double inZoneSince = double.PositiveInfinity;
@@ -110,6 +120,12 @@ internal sealed class PlayBot
             }
             SetHeld(player is not null && _policy.ShouldHold(Runtime, player));
             Step();
+            Meter?.Sample(Runtime);
+            if (Trace is not null && player is { IsAlive: true } && Runtime.Time.FrameCount % 15 == 0)
+            {
+                var p = player.Transform.Position;
+                Trace.WriteLine(FormattableString.Invariant($"{GameTime - StageStartedAt,6:0.00} s  x {p.X,6:0.00}  y {p.Y,7:0.00}  {(_holding ? "held" : "")}"));
+            }
         }
         SetHeld(false);
         Step();

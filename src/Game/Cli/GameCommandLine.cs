@@ -70,12 +70,23 @@ internal static class GameCommandLine
         });
         root.Subcommands.Add(check);
 
+        var screensContent = new Option<string>("--content") { Description = "Content folder to picture (default: the game's own).", HelpName = "DIR" };
+        var screensFolder = new Argument<string>("DIR") { Description = "Folder for the pictures (docs/screens in this repository)." };
+        var screens = new Command(ScreensRun.Name, "Write a picture of every page and modal at 540x960 and on a 16:9 full screen (needs a display).")
+        {
+            screensFolder,
+            screensContent,
+        };
+        screens.SetAction(result => ScreensRun.Run(result.GetValue(screensFolder)!, result.GetValue(screensContent), context));
+        root.Subcommands.Add(screens);
+
         var pictures = new Command(Pictures.LevelPicturesCommand.Name, "Draw the start of every level and challenge into a folder of pictures (docs/levels by default).")
         {
             o.PicturesOut,
         };
         pictures.SetAction(result => Pictures.LevelPicturesCommand.Run(result.GetValue(o.PicturesOut) ?? "docs/levels", context.Out, context.Error));
         root.Subcommands.Add(pictures);
+        root.Subcommands.Add(Bot.CourseCommand.Build(context));
         return root;
     }
 
@@ -118,6 +129,9 @@ internal static class GameCommandLine
         Headless = result.GetValue(o.Headless),
         Script = result.GetValue(o.Script),
         Bot = result.GetValue(o.Bot),
+        Record = result.GetValue(o.Record),
+        Replay = result.GetValue(o.Replay),
+        Watch = result.GetValue(o.Watch),
     };
 
     private static int Play(LaunchOptions options, ProgramContext context)
@@ -159,12 +173,17 @@ internal static class GameCommandLine
             ContentFolder = options.ContentDir is null ? null : Path.GetFullPath(options.ContentDir),
             Seed = options.Seed,
             StartLevel = options.Level,
+            Watch = options.Watch,
         };
         try
         {
             if (options.Bot)
             {
                 return Bot.BotRun.Run(settings, context);
+            }
+            if (options.Replay is { } replay)
+            {
+                return Replay.ReplayRun.Run(settings with { Mode = GameMode.Headless }, replay, context);
             }
             return script is not null
                 ? HeadlessRun.Run(settings, options.Script!, script, context)

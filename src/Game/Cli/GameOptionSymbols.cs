@@ -55,6 +55,23 @@ internal sealed class GameOptionSymbols
 
     public readonly Option<bool> Bot = new("--bot") { Description = "With --headless instead of --script: the play bot plays the --level given, else the levels from the menu, one JSON line each." };
 
+    public readonly Option<string> Record = new("--record")
+    {
+        Description = "Record the window play's input to FILE, for --replay (a bug report a developer can play back).",
+        HelpName = "FILE",
+    };
+
+    public readonly Option<string> Replay = new("--replay")
+    {
+        Description = "Play a --record file back without a window and check every frame against it (exit 1 where it differs).",
+        HelpName = "FILE",
+    };
+
+    public readonly Option<bool> Watch = new("--watch")
+    {
+        Description = "With --level: reload the level when one of its files changes; content faults show on screen instead of ending the game.",
+    };
+
     public readonly Option<string> CheckContent = new("--content")
     {
         Description = "Content folder to check (default: the game's own).",
@@ -70,7 +87,7 @@ internal sealed class GameOptionSymbols
     /// <summary>Adds the options of a game run (all but the content check's).</summary>
     public void AddGameOptions(Command command)
     {
-        foreach (var option in new Option[] { DataDir, Content, Seed, Level, Screenshot, Frames, Headless, Script, Bot })
+        foreach (var option in new Option[] { DataDir, Content, Seed, Level, Screenshot, Frames, Headless, Script, Bot, Record, Replay, Watch })
         {
             command.Options.Add(option);
         }

@@ -104,6 +104,31 @@ public class CameraTests
         Assert.Equal(new Vector2(1f, 2f), main.View.Center);
     }
 
+    [Theory]
+    [InlineData(10f, 3f, 4.3f, 1.4875f)]  // a close view slides toward the ball, up to the course's side
+    [InlineData(10f, -0.2f, 4.3f, -0.2f)]  // and follows it exactly while there is room
+    [InlineData(16f, 3f, 4.3f, 0f)]     // a view as wide as the course stays on the line
+    [InlineData(10f, 3f, 0f, 0f)]       // without a course width the rail keeps to its line
+    public void The_rail_slides_a_narrow_view_after_the_ball_but_never_past_the_course_sides(float visibleHeight, float ballX, float halfWidth, float expectedX)
+    {
+        Entity ball = null!;
+        CameraRail rail = null!;
+        var world = GameplayWorld.Create(level: s =>
+        {
+            ball = s.CreateEntity("Ball");
+            ball.Transform.Position = new Vector3(ballX, -2f, 0f);
+            var target = s.CreateEntity("Target");
+            rail = target.AddComponent(new CameraRail { target = ball, halfWidth = halfWidth });
+            var v = s.CreateEntity("GameCamera").AddComponent(new VirtualCamera { distance = 10f, follow = target });
+            v.fieldOfView = 2f * MathF.Atan(visibleHeight / 20f) * 180f / MathF.PI;
+        });
+        using var _ = world;
+        world.Step(2);
+        // Visible width is 9/16 of the height: 5.625 at height 10, so 4.3 - 2.8125 of room each side.
+        Assert.Equal(expectedX, rail.Transform.Position.X, 0.001f);
+        Assert.Equal(-2f, rail.Transform.Position.Y, 3);
+    }
+
     [Fact]
     public void Without_the_managers_the_view_stays_as_authored()
     {

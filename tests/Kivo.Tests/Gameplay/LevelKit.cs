@@ -140,7 +140,7 @@ internal static class LevelKit
     public static Entity EffectTemplate(string name)
     {
         var e = new Entity(name);
-        e.AddComponent(new ParticleEffect { look = ParticleLook.Explosion });
+        e.AddComponent<ParticleSystem>();
         return e;
     }
 

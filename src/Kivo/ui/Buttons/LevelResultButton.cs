@@ -1,10 +1,9 @@
 using BurstDrop.Engine;
 using BurstDrop.Engine.UI;
 using Kivo.Core;
-using Kivo.UI;
 using Kivo.Utilities;
 
-namespace Kivo;
+namespace Kivo.UI;
 
 /// <summary>
 /// Binds a result panel's button to its action: the success panel's next or the failure panel's
