@@ -24,7 +24,7 @@ internal static class GameContent
     /// <summary>
     /// Resources content names by text: sprites ("ball", "glow", ...) and sound clips ("pop",
     /// "blast", "click", "chime", "coin"; a file of that name in the content's sounds folder
-    /// replaces the made one). Fonts and easings register their resolvers here as they land.
+    /// replaces the made one).
     /// </summary>
     public static ContentResourceResolvers CreateResources(string? contentFolder = null)
     {

@@ -23,6 +23,12 @@ public sealed class IncomeBox : Component
 
     public void CreateGoldAction(Entity obj)
     {
+        // One coin per ball: a ball already collected (it reached two boxes at a seam in one step)
+        // or already blasted is on its way out and pays nothing.
+        if (!obj.IsAlive || obj.IsDestroyRequested)
+        {
+            return;
+        }
         EndGameController?.RemoveBall(obj);
         Destroy(obj);
         CustomMoneyController.Instance?.AddMoney(1);
