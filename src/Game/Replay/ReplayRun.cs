@@ -116,6 +116,11 @@ internal static class ReplayRun
                 refusal = $"there is no file {path}";
                 return null;
             }
+            if (RegularFile.IsRegular(path) == false)
+            {
+                refusal = $"{path} is not a regular file; give a replay file";
+                return null;
+            }
             if (file.Length > MaxBytes)
             {
                 refusal = $"{path} is {file.Length} bytes; a replay may be at most {MaxBytes} bytes";
