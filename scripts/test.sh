@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Runs every test. On a Debian machine where we are root it first installs what the window
-# tests need (a virtual display and fonts) and strace for the save write-order test; elsewhere
-# those tests skip with a message.
+# tests need (a virtual display, fonts, a window manager for the small-screen run) and strace
+# for the save write-order test; elsewhere those tests skip with a message.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -12,6 +12,7 @@ command -v fc-match >/dev/null 2>&1 || need+=(fontconfig)
 [ -e /usr/share/fonts/truetype/dejavu ] || need+=(fonts-dejavu-core)
 ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || need+=(libgl1 libglx-mesa0)
 command -v strace >/dev/null 2>&1 || need+=(strace)
+command -v openbox >/dev/null 2>&1 || need+=(openbox)
 if [ ${#need[@]} -gt 0 ] && [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
   echo "installing: ${need[*]}"
   apt-get update -qq >/dev/null 2>&1 || true

@@ -7,7 +7,8 @@ namespace BurstDrop.Engine.Raylib;
 /// Runs a runtime in the desktop window on real time: opens the window, registers the render
 /// system drawing through it, and loops frames until the window closes or the game quits. The
 /// program registers further systems (input poller, audio device) with <see cref="AddSystem"/>.
-/// Focus loss and minimising send the pause notice; closing sends the quit notice.
+/// Closing sends the quit notice; the caller's per-frame action passes the window's focus to
+/// <see cref="DesktopLifecycle"/>, which decides the pause.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -69,17 +70,20 @@ public sealed class DesktopHost : IDisposable
         bool shotDone = false;
         if (shotAt is not null)
         {
-            Window.Backend.ScreenshotTaken += (_, ok) =>
+            Window.Backend.ScreenshotTaken += (path, ok) =>
             {
-                shotDone = true;
-                ScreenshotSaved = ok;
+                // An F12 screenshot on the way is not the one this run waits for.
+                if (path == _options.ScreenshotPath)
+                {
+                    shotDone = true;
+                    ScreenshotSaved = ok;
+                }
             };
         }
         while (!Window.CloseRequested && !Runtime.Application.QuitRequested && !shotDone)
         {
             Window.HandleWindowKeys();
             Window.ApplyFrameRate(Runtime.Application.TargetFrameRate);
-            Runtime.Application.NotifyPause(Window.ShouldPause());
             if (shotAt is { } n && !shotRequested && FramesRun + 1 >= n)
             {
                 Window.Backend.RequestScreenshot(_options.ScreenshotPath);

@@ -32,6 +32,17 @@ public class LayoutTests
         Assert.Equal(new WindowPlacement(ex, ey, ew, eh), clamped);
     }
 
+    [Theory]
+    [InlineData(0, 0, 1366, 768, 499, 57, 367, 653)] // a common laptop screen
+    [InlineData(0, 32, 1920, 1048, 709, 110, 501, 891)] // below a 32-pixel panel
+    [InlineData(0, 0, 3840, 2160, 1403, 162, 1033, 1836)]
+    [InlineData(1920, 0, 1080, 1920, 2001, 144, 918, 1632)] // a portrait monitor right of another
+    [InlineData(0, 0, 400, 300, 65, -90, 270, 480)] // tiny: never below the smallest window
+    public void The_first_window_takes_about_85_percent_of_the_work_area_in_nine_by_sixteen(int x, int y, int w, int h, int ex, int ey, int ew, int eh)
+    {
+        Assert.Equal(new WindowPlacement(ex, ey, ew, eh), WindowPlacement.FirstFor(x, y, w, h));
+    }
+
     [Fact]
     public void A_placement_survives_a_round_trip_and_a_broken_file_gives_none()
     {
@@ -65,14 +76,13 @@ public class LayoutTests
     }
 
     [Fact]
-    public void Fontconfig_finds_a_preferred_face_or_nothing()
+    public void The_face_shipped_beside_the_program_comes_first_with_its_licence()
     {
-        string? path = FontLocator.Find();
-        if (path is not null)
-        {
-            Assert.True(File.Exists(path));
-            string name = Path.GetFileName(path);
-            Assert.True(name.StartsWith("Comfortaa", StringComparison.OrdinalIgnoreCase) || name.StartsWith("DejaVuSans", StringComparison.OrdinalIgnoreCase), name);
-        }
+        Assert.Equal(FontLocator.ShippedFont, FontLocator.Find());
+        byte[] head = File.ReadAllBytes(FontLocator.ShippedFont)[..4];
+        Assert.Equal(new byte[] { 0, 1, 0, 0 }, head); // a TrueType file
+        string licence = File.ReadAllText(Path.Combine(Path.GetDirectoryName(FontLocator.ShippedFont)!, "OFL.txt"));
+        Assert.Contains("SIL OPEN FONT LICENSE Version 1.1", licence, StringComparison.Ordinal);
+        Assert.Contains("Reserved Font Name \"Comfortaa\"", licence, StringComparison.Ordinal);
     }
 }

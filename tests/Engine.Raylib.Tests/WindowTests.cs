@@ -1,6 +1,7 @@
 using System.Numerics;
 using BurstDrop.Engine.Cameras;
 using BurstDrop.Engine.Particles;
+using BurstDrop.Engine.Tests.Rendering;
 using BurstDrop.Engine.Raylib.Window;
 using BurstDrop.Engine.Rendering;
 using BurstDrop.Engine.Storage;
@@ -116,6 +117,21 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void The_first_window_fits_about_85_percent_of_the_screen_and_its_picture_the_framebuffer()
+    {
+        using var display = DisplayLock.Acquire();
+        string dir = TempFolder();
+        var runtime = NewRuntime(dir, _ => { });
+        using var host = DesktopHost.Open(runtime, new DesktopOptions { VSync = false, ScreenshotAfterFrames = 3, ScreenshotPath = Path.Combine(dir, "s.png"), PlacementFolder = dir });
+        runtime.Boot();
+        host.Run();
+        int monitor = RL.GetCurrentMonitor();
+        float share = RL.GetRenderHeight() / (float)RL.GetMonitorHeight(monitor);
+        Assert.InRange(share, 0.8f, 0.9f);
+        Assert.Equal(Letterbox.Fit(new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight())), host.Window.Backend.PictureRect);
+    }
+
+    [WindowFact]
     public void Full_screen_letterboxes_the_picture_with_bars_and_clips_stay_inside_it()
     {
         using var display = DisplayLock.Acquire();
@@ -167,17 +183,17 @@ public class WindowTests
     }
 
     [WindowFact]
-    public void Every_effect_preset_shows_up_in_its_own_cell()
+    public void Every_kind_of_effect_shows_up_in_its_own_cell()
     {
         using var display = DisplayLock.Acquire();
         string dir = TempFolder();
         string shot = Path.Combine(dir, "effects.png");
         (string Name, float X, float Y, Func<ParticleSystem, ParticleSystem> Setup)[] cells =
         [
-            ("sparks", -1.4f, 2.5f, p => ParticlePresets.Sparks(p, Orange)),
-            ("stars", 1.4f, 2.5f, p => ParticlePresets.Stars(p, Yellow)),
-            ("ring", -1.4f, -2.5f, p => ParticlePresets.ShockRing(p, Teal)),
-            ("glints", 1.4f, -2.5f, p => ParticlePresets.CoinGlints(p, Yellow)),
+            ("sparks", -1.4f, 2.5f, p => ParticleLooks.Sparks(p, Orange)),
+            ("stars", 1.4f, 2.5f, p => ParticleLooks.Stars(p, Yellow)),
+            ("ring", -1.4f, -2.5f, p => ParticleLooks.Ring(p, Teal)),
+            ("glints", 1.4f, -2.5f, p => ParticleLooks.Glints(p, Yellow)),
         ];
         var runtime = NewRuntime(dir, scene =>
         {
@@ -192,6 +208,8 @@ public class WindowTests
                 p.useUnscaledTime = true;
                 p.gravity = 0f;
                 p.startSpeed = MathF.Min(p.startSpeed, 3f);
+                // Long enough to outlast the first frames of a busy machine before the screenshot.
+                p.startLifetime = MathF.Max(p.startLifetime, 2f);
             }
         });
         using (var host = DesktopHost.Open(runtime, new DesktopOptions { VSync = false, ScreenshotAfterFrames = 8, ScreenshotPath = shot, RememberPlacement = false }))
@@ -289,7 +307,7 @@ public class WindowTests
         line.color = Yellow;
 
         var blast = Place(scene, "blast", 0f, 0.6f);
-        ParticlePresets.BuildExplosion(blast, Orange);
+        ParticleLooks.Blast(blast, Orange);
         var all = new List<ParticleSystem>();
         blast.GetComponentsInChildren(all, includeInactive: true);
         foreach (var p in all)
@@ -299,6 +317,11 @@ public class WindowTests
             if (p.shape == ParticleShape.Spark)
             {
                 p.startSpeed = 5f;
+            }
+            else
+            {
+                // The flash and ring stay put: long enough to outlast the first frames of a busy machine.
+                p.startLifetime = MathF.Max(p.startLifetime, 2f);
             }
         }
     }

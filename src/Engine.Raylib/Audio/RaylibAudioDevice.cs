@@ -45,7 +45,10 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         _opened = true;
         if (!Rl.IsAudioDeviceReady())
         {
-            Rl.InitAudioDevice();
+            // The audio library's own warnings and ALSA's probing would bury the one line below.
+            Rl.SetTraceLogLevel(TraceLogLevel.Error);
+            AlsaQuiet.While(Rl.InitAudioDevice);
+            Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         }
         if (!Rl.IsAudioDeviceReady())
         {

@@ -401,32 +401,58 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
     }
 
     /// <summary>Saves what is in the back buffer now; call between drawing and presenting.</summary>
-    private static bool SaveScreen(string path)
+    private static unsafe bool SaveScreen(string path)
     {
+        var image = RL.LoadImageFromScreen();
+        byte* png = null;
         try
         {
-            string? folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+            int size = 0;
+            fixed (byte* type = ".png"u8)
+            {
+                png = RL.ExportImageToMemory(image, (sbyte*)type, &size);
+            }
+            if (png is null || size <= 0)
+            {
+                return false;
+            }
+            // raylib writes no files itself (see RaylibTrace): the game writes the PNG, whole or not at all.
+            string full = System.IO.Path.GetFullPath(path);
+            string? folder = System.IO.Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder))
             {
                 Directory.CreateDirectory(folder);
             }
+            string partial = full + ".part";
+            using (var file = new FileStream(partial, FileMode.Create, FileAccess.Write))
+            {
+                file.Write(new ReadOnlySpan<byte>(png, size));
+            }
+            File.Move(partial, full, overwrite: true);
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             return false;
         }
-        var image = RL.LoadImageFromScreen();
-        bool ok = RL.ExportImage(image, path);
-        RL.UnloadImage(image);
-        return ok;
+        finally
+        {
+            if (png is not null)
+            {
+                RL.MemFree(png);
+            }
+            RL.UnloadImage(image);
+        }
     }
 
-    private void UpdatePicture() => _picture = Letterbox.Fit(new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+    // The framebuffer's own size: right from the first frame, even when the window manager
+    // resized the window before raylib was listening.
+    private void UpdatePicture() => _picture = Letterbox.Fit(new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight()));
 
     private void DrawBars()
     {
         var bar = ToR(BarColor);
-        float w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        float w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
         if (_picture.X > 0)
         {
             RL.DrawRectangleRec(new Rectangle(0, 0, _picture.X, h), bar);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BurstDrop.Engine.Input;
+using BurstDrop.Engine.Raylib.Window;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -14,7 +15,7 @@ namespace BurstDrop.Engine.Raylib.Input;
 /// window exists. This is the one reader of raylib's key and character queues: nothing else
 /// may call GetKeyPressed or GetCharPressed.
 /// </summary>
-public sealed class RaylibInputPoller : IInputPoller
+public sealed class RaylibInputPoller : IInputPoller, IDisposable
 {
     // Keys a text field edits with: they repeat while held, the others fire once per press.
     private static readonly (KeyboardKey Raylib, Key Key, bool Repeats)[] s_pressKeys =
@@ -48,21 +49,45 @@ public sealed class RaylibInputPoller : IInputPoller
     ];
 
     private readonly Func<Vector2, Vector2> _windowToPicture;
+    private readonly Func<Vector2, bool> _onPicture;
+    private readonly MissedClicks _missedClicks = new();
+    private readonly X11RawButtons? _rawButtons;
     private readonly TouchTracker _tracker = new();
     private readonly List<(int Id, Vector2 Position)> _fingers = [];
     private readonly HashSet<KeyboardKey> _queued = [];
     private bool _wasFocused = true;
+    // Raw clicks read after a stall (the window minimised, the frame loop held up) may have
+    // been made anywhere meanwhile; they are not played back.
+    private static readonly TimeSpan s_stall = TimeSpan.FromSeconds(1);
+    private readonly System.Diagnostics.Stopwatch _sincePoll = new();
+    private bool _mouseWasDown;
+    private bool _pressInBars;
     private int _dpiMonitor = -1;
     private float _monitorDpi;
 
     /// <param name="windowToPicture">
     /// Maps a point in window coordinates (as raylib reports the mouse) to picture pixels.
     /// </param>
-    public RaylibInputPoller(Func<Vector2, Vector2> windowToPicture)
+    /// <param name="onPicture">
+    /// Whether a window point lies on the picture; a press that begins elsewhere (the bars
+    /// beside a letterboxed picture) is ignored until it is released. Null: everywhere counts.
+    /// </param>
+    public RaylibInputPoller(Func<Vector2, Vector2> windowToPicture, Func<Vector2, bool>? onPicture = null)
     {
         ArgumentNullException.ThrowIfNull(windowToPicture);
         _windowToPicture = windowToPicture;
+        _onPicture = onPicture ?? (_ => true);
+        _rawButtons = X11RawButtons.Open();
     }
+
+    /// <summary>Reads the mouse of <paramref name="window"/>, whose bars beside the picture take no presses.</summary>
+    public RaylibInputPoller(DesktopWindow window)
+        : this((window ?? throw new ArgumentNullException(nameof(window))).WindowToPicture, window.IsOnPicture)
+    {
+    }
+
+    /// <summary>Whether clicks shorter than a frame are found (the display reports raw button events).</summary>
+    public bool SeesQuickClicks => _rawButtons is not null;
 
     /// <summary>The monitor's dots per inch as last estimated (0: its size is unknown).</summary>
     public float MonitorDpi => _monitorDpi;
@@ -99,11 +124,12 @@ public sealed class RaylibInputPoller : IInputPoller
         }
 
         DrainKeyQueue();
-        var mouse = _windowToPicture(Rl.GetMousePosition());
+        var windowMouse = Rl.GetMousePosition();
+        var mouse = _windowToPicture(windowMouse);
         // A space tap shorter than a frame is down and up in one poll; it still counts as a
         // one-frame hold, so it reads like a click.
         bool spaceHeld = Rl.IsKeyDown(KeyboardKey.Space) || _queued.Contains(KeyboardKey.Space);
-        bool buttonHeld = focused && (Rl.IsMouseButtonDown(MouseButton.Left) || spaceHeld);
+        bool buttonHeld = focused && (ReadMouseButton(focused, windowMouse) || spaceHeld);
         PrimaryPointer.Apply(input, buttonHeld, mouse);
 
         float wheel = Rl.GetMouseWheelMove();
@@ -112,6 +138,30 @@ public sealed class RaylibInputPoller : IInputPoller
             input.AddWheel(wheel);
         }
         ReadKeys(input);
+    }
+
+    /// <summary>The left button as the game should see it: presses in the bars left out, clicks shorter than a frame put back.</summary>
+    private bool ReadMouseButton(bool focused, Vector2 windowMouse)
+    {
+        bool down = Rl.IsMouseButtonDown(MouseButton.Left);
+        bool onPicture = _onPicture(windowMouse);
+        if (down && !_mouseWasDown)
+        {
+            _pressInBars = !onPicture;
+        }
+        else if (!down)
+        {
+            _pressInBars = false;
+        }
+        _mouseWasDown = down;
+
+        _missedClicks.BeginFrame(down || Rl.IsMouseButtonPressed(MouseButton.Left) || Rl.IsMouseButtonReleased(MouseButton.Left));
+        bool stalled = _sincePoll.IsRunning && _sincePoll.Elapsed > s_stall;
+        _sincePoll.Restart();
+        bool countable = !stalled && focused && onPicture && Rl.IsCursorOnScreen();
+        _rawButtons?.Drain(pressed => _missedClicks.RawChange(pressed, countable));
+        bool replayed = _missedClicks.HoldThisFrame(down);
+        return (down && !_pressInBars) || replayed;
     }
 
     private void DrainKeyQueue()
@@ -186,4 +236,6 @@ public sealed class RaylibInputPoller : IInputPoller
         float picturePerWindow = Vector2.Distance(a, b) / probe;
         return picturePerWindow > 0 && float.IsFinite(picturePerWindow) ? _monitorDpi * picturePerWindow : 0;
     }
+
+    public void Dispose() => _rawButtons?.Dispose();
 }

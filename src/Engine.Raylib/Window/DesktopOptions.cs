@@ -5,9 +5,10 @@ public sealed class DesktopOptions
 {
     public string Title { get; init; } = "Burst Drop";
 
-    public int Width { get; init; } = RaylibInfo.DefaultWidth;
+    /// <summary>The first window's size; null: about 85 % of the monitor's work area (see <see cref="WindowPlacement.FirstFor"/>).</summary>
+    public int? Width { get; init; }
 
-    public int Height { get; init; } = RaylibInfo.DefaultHeight;
+    public int? Height { get; init; }
 
     /// <summary>Wait for the display's refresh before showing each frame.</summary>
     public bool VSync { get; init; } = true;

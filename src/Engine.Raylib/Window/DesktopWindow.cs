@@ -17,7 +17,6 @@ public sealed class DesktopWindow : IDisposable
     private readonly DesktopOptions _options;
     private WindowPlacement _windowed;
     private bool _closed;
-    private bool _hadFocus;
     private int _appliedFrameRate = -1;
 
     private DesktopWindow(DesktopOptions options, RaylibDrawBackend backend)
@@ -56,24 +55,36 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Whether a display can be reached, and if not, why.</summary>
     public static bool CheckDisplay(out string problem)
     {
+        using var held = HoldDisplay(out bool ok, out problem);
+        return ok;
+    }
+
+    /// <summary>Checks the display and keeps a connection to it open (null where none is needed).</summary>
+    private static IDisposable? HoldDisplay(out bool ok, out string problem)
+    {
         problem = "";
+        ok = true;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
-            return true;
+            return null;
         }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             problem = "No display: DISPLAY is not set.";
-            return false;
+            ok = false;
+            return null;
         }
-        return X11Probe.CanConnect(out problem);
+        var held = X11Probe.Hold(out problem);
+        ok = held is not null;
+        return held;
     }
 
     /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
     public static DesktopWindow Open(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (!CheckDisplay(out string problem))
+        using var display = HoldDisplay(out bool reachable, out string problem);
+        if (!reachable)
         {
             throw new DisplayUnavailableException(problem);
         }
@@ -82,7 +93,11 @@ public sealed class DesktopWindow : IDisposable
             throw new InvalidOperationException("The game window is already open.");
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        RaylibTrace.Install();
+        // No high-DPI flag: with it raylib keeps a scale taken from the first framebuffer, and a
+        // window the window manager shrinks at once stays squashed. The window is sized in
+        // real pixels from the monitor instead.
+        var flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -92,7 +107,7 @@ public sealed class DesktopWindow : IDisposable
             flags |= ConfigFlags.HiddenWindow;
         }
         RL.SetConfigFlags(flags);
-        RL.InitWindow(options.Width, options.Height, options.Title);
+        RL.InitWindow(options.Width ?? RaylibInfo.DefaultWidth, options.Height ?? RaylibInfo.DefaultHeight, options.Title);
         if (!RL.IsWindowReady())
         {
             throw new DisplayUnavailableException("The window could not be opened on this display.");
@@ -101,13 +116,18 @@ public sealed class DesktopWindow : IDisposable
         RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         if (options.RememberPlacement && options.PlacementFolder is { } folder && WindowPlacement.Load(folder) is { } saved)
         {
-            var clamped = ClampToMonitor(saved);
-            RL.SetWindowSize(clamped.Width, clamped.Height);
-            RL.SetWindowPosition(clamped.X, clamped.Y);
+            Place(ClampToMonitor(saved));
+        }
+        else if (options.Width is null && options.Height is null && WorkArea() is { } work)
+        {
+            Place(WindowPlacement.FirstFor(work.X, work.Y, work.Width, work.Height));
         }
         var backend = new RaylibDrawBackend(options.FontPath ?? FontLocator.Find());
         return new DesktopWindow(options, backend);
     }
+
+    /// <summary>Whether a window point lies on the picture rather than the bars beside it.</summary>
+    public bool IsOnPicture(Vector2 window) => Backend.PictureRect.Contains(window);
 
     /// <summary>Maps a window point to picture pixels (origin top-left of the picture).</summary>
     public Vector2 WindowToPicture(Vector2 window) => Backend.WindowToPicture(window);
@@ -149,21 +169,6 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
-    /// <summary>
-    /// True while the game should count as paused: minimised, or lost the focus it once had
-    /// (a window that never had focus, as under a bare virtual display, is not paused).
-    /// </summary>
-    public bool ShouldPause()
-    {
-        if (RL.IsWindowMinimized())
-        {
-            return true;
-        }
-        bool focused = RL.IsWindowFocused();
-        _hadFocus |= focused;
-        return _hadFocus && !focused;
-    }
-
     public void Dispose()
     {
         if (_closed)
@@ -186,11 +191,25 @@ public sealed class DesktopWindow : IDisposable
         return new WindowPlacement((int)pos.X, (int)pos.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
-    private static WindowPlacement ClampToMonitor(WindowPlacement placement)
+    private static void Place(WindowPlacement placement)
+    {
+        RL.SetWindowSize(placement.Width, placement.Height);
+        RL.SetWindowPosition(placement.X, placement.Y);
+    }
+
+    /// <summary>The current monitor's work area (the desktop's, cut to the monitor), or the whole monitor; null when unknown.</summary>
+    private static WindowPlacement? WorkArea()
     {
         int monitor = RL.GetCurrentMonitor();
         var origin = RL.GetMonitorPosition(monitor);
-        int w = RL.GetMonitorWidth(monitor), h = RL.GetMonitorHeight(monitor);
-        return w > 0 && h > 0 ? placement.ClampTo((int)origin.X, (int)origin.Y, w, h) : placement;
+        var screen = new WindowPlacement((int)origin.X, (int)origin.Y, RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+        if (screen.Width <= 0 || screen.Height <= 0)
+        {
+            return null;
+        }
+        return X11WorkArea.Read() is { } desktop && desktop.Intersect(screen) is { } cut ? cut : screen;
     }
+
+    private static WindowPlacement ClampToMonitor(WindowPlacement placement)
+        => WorkArea() is { } work ? placement.ClampTo(work.X, work.Y, work.Width, work.Height) : placement;
 }

@@ -2,15 +2,25 @@ using System.Diagnostics;
 
 namespace BurstDrop.Engine.Raylib.Window;
 
-/// <summary>Finds a TrueType face on the system through fontconfig: a rounded friendly one first.</summary>
+/// <summary>
+/// Finds the game's TrueType face: the one shipped beside the program first, so the game looks
+/// the same everywhere; else a rounded friendly one on the system through fontconfig.
+/// </summary>
 public static class FontLocator
 {
-    /// <summary>Families tried in order.</summary>
+    /// <summary>Families tried in order when the shipped face is missing.</summary>
     public static readonly IReadOnlyList<string> PreferredFamilies = ["Comfortaa:bold", "Comfortaa", "DejaVu Sans:bold", "DejaVu Sans"];
 
-    /// <summary>The path of the first preferred family installed, or null (no fontconfig, or none found).</summary>
+    /// <summary>The face shipped with the game, beside the program (its licence is OFL.txt in the same folder).</summary>
+    public static string ShippedFont => Path.Combine(AppContext.BaseDirectory, "fonts", "Comfortaa-Bold.ttf");
+
+    /// <summary>The shipped face, else the first preferred family installed, else null (no fontconfig, or none found).</summary>
     public static string? Find()
     {
+        if (File.Exists(ShippedFont))
+        {
+            return ShippedFont;
+        }
         foreach (var family in PreferredFamilies)
         {
             var path = Match(family);

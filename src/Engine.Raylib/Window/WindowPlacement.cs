@@ -52,6 +52,35 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         }
     }
 
+    /// <summary>The part both rectangles cover, or null when they do not overlap.</summary>
+    public WindowPlacement? Intersect(WindowPlacement other)
+    {
+        int left = Math.Max(X, other.X), top = Math.Max(Y, other.Y);
+        int right = Math.Min(X + Width, other.X + other.Width), bottom = Math.Min(Y + Height, other.Y + other.Height);
+        return right > left && bottom > top ? new WindowPlacement(left, top, right - left, bottom - top) : null;
+    }
+
+    /// <summary>Share of the work area's height (or width, when that is the tighter side) the first window takes.</summary>
+    public const float FirstWindowShare = 0.85f;
+
+    /// <summary>
+    /// The first window on a monitor whose work area (the part not taken by panels and docks)
+    /// is given: 9:16, about 85 % of the work area on its tighter side, centred in it.
+    /// </summary>
+    public static WindowPlacement FirstFor(int workX, int workY, int workWidth, int workHeight)
+    {
+        float height = workHeight * FirstWindowShare;
+        float width = height * Letterbox.PictureAspect;
+        if (width > workWidth * FirstWindowShare)
+        {
+            width = workWidth * FirstWindowShare;
+            height = width / Letterbox.PictureAspect;
+        }
+        int w = Math.Max(MinWidth, (int)MathF.Round(width));
+        int h = Math.Max(MinHeight, (int)MathF.Round(height));
+        return new WindowPlacement(workX + (workWidth - w) / 2, workY + (workHeight - h) / 2, w, h);
+    }
+
     /// <summary>
     /// Fits the placement onto a monitor (origin and size in desktop pixels): no larger than the
     /// monitor, no smaller than the minimum, and wholly on it.

@@ -13,6 +13,17 @@ internal static partial class X11Probe
     /// <summary>True when a connection to the display opens; <paramref name="problem"/> says why not.</summary>
     public static bool CanConnect(out string problem)
     {
+        using var held = Hold(out problem);
+        return held is not null;
+    }
+
+    /// <summary>
+    /// A connection kept open until disposed, or null (<paramref name="problem"/> says why).
+    /// Hold it while the window opens: a virtual display resets when its last client leaves,
+    /// and during the reset it refuses the window's own connection.
+    /// </summary>
+    public static IDisposable? Hold(out string problem)
+    {
         try
         {
             // Name the display: the native environment may differ from what this process was told.
@@ -27,16 +38,29 @@ internal static partial class X11Probe
             if (display == 0)
             {
                 problem = $"The display '{name}' does not answer.";
-                return false;
+                return null;
             }
-            _ = XCloseDisplay(display);
             problem = "";
-            return true;
+            return new Connection(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             problem = "The X11 client library (libX11.so.6) is not installed.";
-            return false;
+            return null;
+        }
+    }
+
+    private sealed class Connection(nint display) : IDisposable
+    {
+        private nint _display = display;
+
+        public void Dispose()
+        {
+            if (_display != 0)
+            {
+                _ = XCloseDisplay(_display);
+                _display = 0;
+            }
         }
     }
 

@@ -3,10 +3,12 @@ using System.Runtime.InteropServices;
 namespace BurstDrop.Engine;
 
 /// <summary>
-/// Turns what happens to a desktop program into the pause and quit notices components hear:
-/// losing focus or being minimised is pause (true), getting focus back is pause (false); the
-/// window closing, Ctrl+C, SIGTERM and an error that escapes the frame loop end in the quit
-/// notice, so what is saved on quit is saved in every one of those cases.
+/// Turns what happens to a desktop program into the pause and quit notices components hear,
+/// and is the one place that decides the pause: being minimised, or losing the focus the
+/// window once had, is pause (true); getting it back is pause (false). A window that never had
+/// the focus (as under a bare virtual display) is not paused. The window closing, Ctrl+C,
+/// SIGTERM and an error that escapes the frame loop end in the quit notice, so what is saved
+/// on quit is saved in every one of those cases.
 /// The program calls <see cref="Update"/> once per frame with the window's state and ends its
 /// loop when <see cref="ApplicationState.QuitRequested"/> is set, then shuts the runtime down.
 /// A second termination signal is not held back: when the first one cannot be acted on (a frame
@@ -18,6 +20,7 @@ public sealed class DesktopLifecycle : IDisposable
     private readonly List<PosixSignalRegistration> _signals = [];
     private volatile bool _quitSignalled;
     private int _signalCount;
+    private bool _hadFocus;
 
     public DesktopLifecycle(EngineRuntime runtime)
     {
@@ -68,10 +71,11 @@ public sealed class DesktopLifecycle : IDisposable
     /// </summary>
     public void StopFramesWhenSignalled() => _runtime.AddSystem(new SignalledStop(this));
 
-    /// <summary>Once per frame, on the main thread: maps the window's state to pause notices and a signal to a quit request.</summary>
+    /// <summary>Once per frame, on the main thread, with the window's state as it is: decides the pause and turns a signal into a quit request.</summary>
     public void Update(bool focused, bool minimised)
     {
-        _runtime.Application.NotifyPause(!focused || minimised);
+        _hadFocus |= focused;
+        _runtime.Application.NotifyPause(minimised || (_hadFocus && !focused));
         if (_quitSignalled)
         {
             _runtime.Application.Quit();

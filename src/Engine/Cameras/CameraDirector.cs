@@ -20,6 +20,12 @@ public sealed class CameraDirector : Component
     private float _blendLength;
     private int _lastFrame = -1;
 
+    /// <summary>
+    /// An offset added to the shown position (a screen shake), on top of the follow and the
+    /// blend and never damped by them; whoever shakes sets it back to zero.
+    /// </summary>
+    public Vector2 Shake { get; set; }
+
     /// <summary>The virtual camera being shown (or blended to), or null.</summary>
     public VirtualCamera? LiveCamera => _live;
 
@@ -33,9 +39,11 @@ public sealed class CameraDirector : Component
         float dt = frame == _lastFrame ? 0f : runtime.Time.UnscaledDeltaTime;
         _lastFrame = frame;
         var registry = CameraRegistry.For(runtime);
-        foreach (var v in registry.VirtualCameras)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var cameras = registry.VirtualCameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
-            v.UpdateFollow(runtime.Time.DeltaTime, frame);
+            cameras[i].UpdateFollow(runtime.Time.DeltaTime, frame);
         }
 
         var best = registry.Highest();
@@ -71,7 +79,7 @@ public sealed class CameraDirector : Component
         }
         _hasShot = true;
         var pos = camera.Transform.Position;
-        camera.Transform.Position = new Vector3(_current.Position, pos.Z);
+        camera.Transform.Position = new Vector3(_current.Position + Shake, pos.Z);
         camera.fieldOfView = _current.FieldOfView;
         camera.distance = _current.Distance;
     }

@@ -10,8 +10,8 @@ public sealed class ContentChecker
 
     public ContentLibrary Library { get; }
 
-    /// <summary>Game rules run after loading; each owner adds its own.</summary>
-    public List<IContentRule> Rules { get; } = [];
+    /// <summary>Rules run after loading: the engine's own first; each owner adds the game's.</summary>
+    public List<IContentRule> Rules { get; } = [new OverwrittenValueRule(), new ColliderSizeRule()];
 
     public ContentCheckReport Run()
     {

@@ -58,6 +58,22 @@ public sealed class ContentRuleContext
         return Library.LocationOf(obj) ?? new ContentLocation("(unknown)", "");
     }
 
+    /// <summary>Every place a content file wrote <paramref name="field"/> of <paramref name="target"/>: its template and the scene that overrides it.</summary>
+    public IEnumerable<ContentLocation> WrittenAt(object target, string field)
+    {
+        foreach (var scene in Scenes)
+        {
+            if (scene.WrittenAt(target, field) is { } found)
+            {
+                yield return found;
+            }
+        }
+        if (Library.WrittenAt(target, field) is { } inLibrary)
+        {
+            yield return inLibrary;
+        }
+    }
+
     /// <summary>Reports a fault at the place <paramref name="obj"/> was written.</summary>
     public void Report(object obj, string message) => _errors.Add(LocationOf(obj).Error(message));
 

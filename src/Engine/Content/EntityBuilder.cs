@@ -33,7 +33,12 @@ internal sealed class EntityBuilder
             return new Entity(defaultName);
         }
         CheckKeys(json, path);
-        var entity = CreateFromTemplate(json, path) ?? new Entity(defaultName);
+        var entity = CreateFromTemplate(json, path);
+        if (entity is null)
+        {
+            entity = new Entity(defaultName);
+            _ctx.Spend(1, path);
+        }
         bool fromTemplate = json.TryGetProperty("template", out _);
         _ctx.Locate(entity, path);
 
@@ -130,7 +135,11 @@ internal sealed class EntityBuilder
             return null;
         }
         var template = _ctx.Library.GetTemplate(text[1..], _ctx, refPath);
-        return template is null ? null : TemplateCloner.Clone(template);
+        if (template is null || !_ctx.Spend(_ctx.Library.EntityCountOf(template), refPath))
+        {
+            return null;
+        }
+        return TemplateCloner.Clone(template);
     }
 
     private void ReadHeader(Entity entity, JsonElement json, string path)

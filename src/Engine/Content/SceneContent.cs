@@ -5,11 +5,15 @@ public sealed class SceneContent
 {
     private readonly IReadOnlyDictionary<object, ContentLocation> _locations;
 
-    internal SceneContent(string name, IReadOnlyList<Entity> roots, IReadOnlyDictionary<object, ContentLocation> locations)
+    private readonly IReadOnlyDictionary<(object Target, string Field), ContentLocation> _writtenFields;
+
+    internal SceneContent(string name, IReadOnlyList<Entity> roots, IReadOnlyDictionary<object, ContentLocation> locations,
+        IReadOnlyDictionary<(object Target, string Field), ContentLocation>? writtenFields = null)
     {
         Name = name;
         Roots = roots;
         _locations = locations;
+        _writtenFields = writtenFields ?? new Dictionary<(object Target, string Field), ContentLocation>();
     }
 
     public string Name { get; }
@@ -18,4 +22,8 @@ public sealed class SceneContent
 
     /// <summary>Where an entity or component of this scene was written (nearest written ancestor for template copies).</summary>
     public ContentLocation? LocationOf(object obj) => ContentLocations.Find(_locations, obj);
+
+    /// <summary>Where this file wrote <paramref name="field"/> of <paramref name="target"/>; null when it did not.</summary>
+    public ContentLocation? WrittenAt(object target, string field) =>
+        _writtenFields.TryGetValue((target, field), out var found) ? found : null;
 }

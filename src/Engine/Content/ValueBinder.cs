@@ -50,6 +50,7 @@ internal static class ValueBinder
         try
         {
             field.SetValue(target, value);
+            ctx.NoteWritten(target, field.Name, path);
         }
         catch (ArgumentException e)
         {

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace BurstDrop.Engine;
 
@@ -80,13 +79,6 @@ internal sealed class ComponentLifecycle
 
     public void RunLateUpdates() => _lateUpdate.Walk(_callLateUpdate);
 
-    private static (bool, bool, bool) Inspect(Type type)
-    {
-        static bool Overrides(Type t, string name)
-        {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            return m is not null && m.DeclaringType != typeof(Component);
-        }
-        return (Overrides(type, "Update"), Overrides(type, "FixedUpdate"), Overrides(type, "LateUpdate"));
-    }
+    private static (bool, bool, bool) Inspect(Type type) =>
+        (ComponentHooks.Overrides(type, "Update"), ComponentHooks.Overrides(type, "FixedUpdate"), ComponentHooks.Overrides(type, "LateUpdate"));
 }

@@ -24,4 +24,24 @@ public sealed class Event : IEvent
             listener();
         }
     }
+
+    /// <summary>
+    /// Like <see cref="Invoke"/>, but a listener that throws is handed to <paramref name="fault"/>
+    /// and the listeners after it still run.
+    /// </summary>
+    public void InvokeEach(Action<Exception> fault)
+    {
+        ArgumentNullException.ThrowIfNull(fault);
+        foreach (var listener in _listeners.Snapshot)
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception e)
+            {
+                fault(e);
+            }
+        }
+    }
 }

@@ -72,6 +72,15 @@ public sealed class InputState
         PrimaryHeld = heldNow;
     }
 
+    /// <summary>Sets the primary button's three signals as they were recorded (a replay of a play).</summary>
+    public void RestorePrimary(bool down, bool held, bool up, Vector2 position)
+    {
+        PointerPosition = position;
+        PrimaryDown = down;
+        PrimaryHeld = held;
+        PrimaryUp = up;
+    }
+
     public void MovePointer(Vector2 position) => PointerPosition = position;
 
     public void AddTouch(Touch touch) => _touches.Add(touch);

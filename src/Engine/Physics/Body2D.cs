@@ -136,6 +136,14 @@ public sealed class Body2D : Component
             simulated = value;
             if (Handle is not null && Handle.Body.Enabled != value)
             {
+                if (value)
+                {
+                    Handle.MarkEnabled(Handle.World.StepCount);
+                }
+                else
+                {
+                    Handle.World.Triggers.ForgetBody(Handle.Body);
+                }
                 Handle.Body.Enabled = value;
             }
         }
@@ -215,6 +223,7 @@ public sealed class Body2D : Component
         }
         _pendingVelocity = handle.Body.LinearVelocity.ToNumerics();
         _pendingAngularVelocity = handle.Body.AngularVelocity;
+        handle.World.Triggers.ForgetBody(handle.Body);
         foreach (var collider in _colliders)
         {
             collider.ForgetFixtures();

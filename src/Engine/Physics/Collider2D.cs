@@ -71,6 +71,42 @@ public abstract class Collider2D : Component
         }
     }
 
+    private Component[] _stayOwn = [];
+    private Component[] _stayBody = [];
+    private int _stayKey = -1;
+
+    /// <summary>
+    /// The components of this entity and of the body's entity that listen for trigger stays, which
+    /// arrive every step for every resting pair. Kept until either entity's component count changes.
+    /// </summary>
+    internal void StayListeners(out Component[] own, out Component[] body)
+    {
+        var bodyEntity = BodyEntity;
+        bool apart = bodyEntity is not null && bodyEntity != Entity;
+        int key = Entity.Components.Count + ((apart ? bodyEntity!.Components.Count + 1 : 0) << 16);
+        if (key != _stayKey)
+        {
+            _stayKey = key;
+            _stayOwn = Listening(Entity);
+            _stayBody = apart ? Listening(bodyEntity!) : [];
+        }
+        own = _stayOwn;
+        body = _stayBody;
+    }
+
+    private static Component[] Listening(Entity entity)
+    {
+        var found = new List<Component>();
+        foreach (var c in entity.Components)
+        {
+            if ((ContactHookTable.For(c.GetType()) & ContactHooks.TriggerStay) != 0)
+            {
+                found.Add(c);
+            }
+        }
+        return [.. found];
+    }
+
     /// <summary>Rebuilds the shapes from the current fields and pose.</summary>
     public void Refresh()
     {
@@ -171,8 +207,7 @@ public abstract class Collider2D : Component
         BuildShapes(builder);
         uint category = 1u << Entity.Layer;
         uint mask = world.CurrentSettings.MaskFor(Entity.Layer);
-        // A trigger is an ordinary shape whose contacts the world switches off before they are
-        // solved: the library's own sensors allocate on every overlap test, these do not.
+        // A trigger is an ordinary shape, not a library sensor (those allocate on every overlap test).
         TriggerInWorld = isTrigger;
         foreach (var shape in builder.Shapes)
         {
@@ -181,8 +216,13 @@ public abstract class Collider2D : Component
             fixture.Friction = friction;
             fixture.Restitution = bounciness;
             fixture.CollisionCategories = (Category)(int)category;
-            fixture.CollidesWith = (Category)(int)mask;
+            // A trigger's overlaps are queried each step (TriggerAreas): in the library it meets nothing.
+            fixture.CollidesWith = isTrigger ? Category.None : (Category)(int)mask;
             _fixtures.Add(fixture);
+            if (isTrigger)
+            {
+                world.Triggers.Add(fixture, this);
+            }
         }
         builder.Shapes.Clear();
         _body?.ApplyMass();
@@ -193,6 +233,7 @@ public abstract class Collider2D : Component
         if (_ownBody is not null)
         {
             var own = _ownBody;
+            own.World.Triggers.ForgetBody(own.Body);
             own.World.Unregister(own);
             own.World.World.Remove(own.Body); // reports trigger exits while this collider is still known
             _ownBody = null;
@@ -208,6 +249,7 @@ public abstract class Collider2D : Component
                 var fixtures = _fixtures.ToArray();
                 foreach (var f in fixtures)
                 {
+                    handle.World.Triggers.Forget(f);
                     handle.Body.Remove(f);
                 }
             }
@@ -227,7 +269,7 @@ public abstract class Collider2D : Component
         foreach (var f in _fixtures)
         {
             f.CollisionCategories = (Category)(int)category;
-            f.CollidesWith = (Category)(int)mask;
+            f.CollidesWith = TriggerInWorld ? Category.None : (Category)(int)mask;
         }
     }
 }

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace BurstDrop.Engine.Physics;
 
 /// <summary>Which contact hooks a component type overrides, so contacts skip the components that ignore them.</summary>
@@ -62,9 +60,5 @@ internal static class ContactHookTable
         return hooks;
     }
 
-    private static bool Overrides(Type type, string name, Type argument)
-    {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [argument]);
-        return m is not null && m.DeclaringType != typeof(Component);
-    }
+    private static bool Overrides(Type type, string name, Type argument) => ComponentHooks.Overrides(type, name, argument);
 }

@@ -56,11 +56,19 @@ internal sealed class ContactTracker
     /// <summary>Called by the physics library when two shapes start touching (inside a step).</summary>
     public bool OnBegin(Contact contact)
     {
-        var fa = contact.FixtureA;
-        var fb = contact.FixtureB;
-        if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb || ReferenceEquals(ca, cb))
+        if (contact.FixtureA.Tag is Collider2D ca && contact.FixtureB.Tag is Collider2D cb)
         {
-            return true;
+            Begin(ca, cb, contact);
+        }
+        return true;
+    }
+
+    /// <summary>Two shapes of the colliders started touching in this step (queued until the step's reports go out).</summary>
+    public void Begin(Collider2D ca, Collider2D cb, Contact? contact = null)
+    {
+        if (ReferenceEquals(ca, cb))
+        {
+            return;
         }
         bool swapped = ca.InstanceId > cb.InstanceId;
         var key = swapped ? (cb, ca) : (ca, cb);
@@ -76,32 +84,30 @@ internal sealed class ContactTracker
         pair.Touching++;
         if (pair.Touching == 1)
         {
-            if (!pair.IsTrigger)
+            if (!pair.IsTrigger && contact is not null)
             {
                 Describe(contact, swapped, pair);
             }
             pair.Queued++;
             _queue.Add(new QueuedEvent(EventKind.Enter, pair));
         }
-        return true;
-    }
-
-    /// <summary>Called by the physics library before it solves a touching pair: triggers never push.</summary>
-    public static void OnPreSolve(Contact contact, ref Manifold oldManifold)
-    {
-        if (contact.FixtureA.Tag is Collider2D { TriggerInWorld: true } || contact.FixtureB.Tag is Collider2D { TriggerInWorld: true })
-        {
-            contact.Enabled = false;
-        }
     }
 
     /// <summary>Called by the physics library when two shapes stop touching, or one leaves the world.</summary>
     public void OnEnd(Contact contact, bool worldLocked)
     {
-        if (contact.FixtureA?.Tag is not Collider2D ca || contact.FixtureB?.Tag is not Collider2D cb)
+        if (contact.FixtureA?.Tag is Collider2D ca && contact.FixtureB?.Tag is Collider2D cb)
         {
-            return;
+            End(ca, cb, worldLocked);
         }
+    }
+
+    /// <summary>
+    /// Two shapes of the colliders stopped touching: in a step the exit is queued with the step's
+    /// reports; outside one (a shape leaving the world) it is delivered at once.
+    /// </summary>
+    public void End(Collider2D ca, Collider2D cb, bool inStep)
+    {
         var key = ca.InstanceId > cb.InstanceId ? (cb, ca) : (ca, cb);
         if (!_pairs.TryGetValue(key, out var pair))
         {
@@ -114,7 +120,7 @@ internal sealed class ContactTracker
         }
         _pairs.Remove(key);
         pair.InTable = false;
-        if (worldLocked)
+        if (inStep)
         {
             pair.Queued++;
             _queue.Add(new QueuedEvent(EventKind.Exit, pair));
@@ -236,12 +242,39 @@ internal sealed class ContactTracker
         {
             return;
         }
+        if (hook == ContactHooks.TriggerStay)
+        {
+            // Every step for every resting pair: the listeners are kept on the collider.
+            self.StayListeners(out var onOwn, out var onBody);
+            DeliverToListeners(self.Entity, onOwn, call, other);
+            if (onBody.Length > 0)
+            {
+                DeliverToListeners(self.BodyEntity!, onBody, call, other);
+            }
+            return;
+        }
         var own = self.Entity;
         var bodyEntity = self.BodyEntity;
         DeliverToEntity(own, hook, call, other);
         if (bodyEntity is not null && bodyEntity != own)
         {
             DeliverToEntity(bodyEntity, hook, call, other);
+        }
+    }
+
+    private void DeliverToListeners(Entity entity, Component[] listeners, Action<Component> call, Collider2D? other)
+    {
+        if (!entity.IsAlive)
+        {
+            return;
+        }
+        foreach (var c in listeners)
+        {
+            if (c.IsAlive && c.Enabled)
+            {
+                _other = other;
+                _runtime.Invoke(c, call);
+            }
         }
     }
 
@@ -309,7 +342,7 @@ internal sealed class ContactTracker
             1 => points[0].ToNumerics(),
             _ => (points[0].ToNumerics() + points[1].ToNumerics()) / 2f,
         };
-        var n = normal.ToNumerics();
+        var n = normal.ToDirection();
         var va = contact.FixtureA.Body.LinearVelocity.ToNumerics();
         var vb = contact.FixtureB.Body.LinearVelocity.ToNumerics();
         pair.Point = point;

@@ -39,6 +39,20 @@ internal sealed class PhysicsBody
 
     public bool IsRoot => Transform.Parent is null;
 
+    private long _enabledAtStep = -1;
+
+    /// <summary>Notes that the body came back into the simulation with <paramref name="stepCount"/> steps done.</summary>
+    public void MarkEnabled(long stepCount) => _enabledAtStep = stepCount;
+
+    /// <summary>
+    /// True in the first step after the body came back into the simulation: the library finds the
+    /// pairs of a body switched back on only at the end of that step, and trigger queries wait as long.
+    /// </summary>
+    public bool JustEnabled(long stepCount) => _enabledAtStep == stepCount;
+
+    /// <summary>The last query stamp that saw this body (see <see cref="PhysicsWorld.NewQueryStamp"/>).</summary>
+    public long CatchStamp { get; set; }
+
     /// <summary>Where the body was before the current step (kept only for swept bodies).</summary>
     public Vector2 PreviousPosition { get; set; }
 
@@ -50,7 +64,7 @@ internal sealed class PhysicsBody
         {
             if (f.Shape is nkast.Aether.Physics2D.Collision.Shapes.CircleShape c)
             {
-                r = MathF.Max(r, c.Radius + c.Position.Length());
+                r = MathF.Max(r, AetherMath.FromAetherLength(c.Radius + c.Position.Length()));
             }
         }
         return r > 0f ? r : 0.05f;

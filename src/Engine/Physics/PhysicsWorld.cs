@@ -17,12 +17,15 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 {
     private readonly EngineRuntime _runtime;
     private readonly List<PhysicsBody> _bodies = [];
+    private readonly List<IStepGuard> _guards = [];
     private readonly ContactTracker _contacts;
+    private readonly TriggerAreas _triggers;
     private readonly QueryReportFixtureDelegate _pointQuery;
     private readonly RayCastReportFixtureDelegate _rayQuery;
     private readonly RayCastReportFixtureDelegate _sweepQuery;
     private PhysicsSettings _settings = new();
     private SolverIterations _iterations;
+    private long _queryStamp;
 
     // Query state, kept in fields so queries do not allocate.
     private AVector2 _queryPoint;
@@ -40,11 +43,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private PhysicsWorld(EngineRuntime runtime)
     {
         _runtime = runtime;
-        World = new World(new AVector2(_settings.gravity.X, _settings.gravity.Y));
+        World = new World(_settings.gravity.ToAether());
         _contacts = new ContactTracker(runtime);
         World.ContactManager.BeginContact = _contacts.OnBegin;
         World.ContactManager.EndContact = c => _contacts.OnEnd(c, World.IsLocked);
-        World.ContactManager.PreSolve = ContactTracker.OnPreSolve;
+        _triggers = new TriggerAreas(_contacts);
         _pointQuery = ReportPoint;
         _rayQuery = ReportRay;
         _sweepQuery = ReportSweep;
@@ -80,6 +83,12 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     internal World World { get; }
 
+    /// <summary>Every body in the world with the transform it mirrors.</summary>
+    internal List<PhysicsBody> Bodies => _bodies;
+
+    /// <summary>The trigger shapes, whose overlaps are found by query rather than by library contacts.</summary>
+    internal TriggerAreas Triggers => _triggers;
+
     /// <summary>Replaces every setting; bodies and shapes already in the world take them at once.</summary>
     public void ApplySettings(PhysicsSettings settings)
     {
@@ -108,6 +117,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             return;
         }
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         long layerStart = MeasureLayerAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
         var gravity = _settings.gravity;
         bool sweepMarked = _settings.continuousCollision == ContinuousCollisionMode.MarkedBodies;
@@ -130,10 +140,19 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         // The library's time-of-impact pass is one switch for the whole process; it is set before
         // every step so this world's settings hold whatever another world did.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = _settings.continuousCollision == ContinuousCollisionMode.AllBodies;
+        _triggers.Update(World, _settings, StepCount);
+        for (int i = 0; i < _guards.Count; i++)
+        {
+            _guards[i].BeforeStep(deltaTime);
+        }
         long libraryStart = MeasureLayerAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
         World.Step(deltaTime, ref _iterations);
         long libraryEnd = MeasureLayerAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
         StepCount++;
+        for (int i = 0; i < _guards.Count; i++)
+        {
+            _guards[i].AfterStep(deltaTime);
+        }
         for (int i = 0; i < _bodies.Count; i++)
         {
             var handle = _bodies[i];
@@ -147,14 +166,22 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             }
         }
         _contacts.Dispatch(StepCount);
+        LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
         if (MeasureLayerAllocations)
         {
+            LibraryAllocatedBytes += libraryEnd - libraryStart;
             LayerAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - layerStart - (libraryEnd - libraryStart);
         }
     }
 
+    /// <summary>Diagnostics: how long the last step took, contacts delivered included, in stopwatch ticks.</summary>
+    internal long LastStepTicks { get; private set; }
+
     /// <summary>Diagnostics: count the bytes our side of the step allocates (everything but the library's own step).</summary>
     internal bool MeasureLayerAllocations { get; set; }
+
+    /// <summary>Bytes allocated inside the library's own step while <see cref="MeasureLayerAllocations"/> was on.</summary>
+    internal long LibraryAllocatedBytes { get; set; }
 
     /// <summary>Bytes allocated by our side of the steps while <see cref="MeasureLayerAllocations"/> was on (contact callbacks included).</summary>
     internal long LayerAllocatedBytes { get; set; }
@@ -209,6 +236,13 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         handle.Slot = _bodies.Count;
         _bodies.Add(handle);
     }
+
+    /// <summary>A number no earlier query of this world had, for marking bodies a query has already seen.</summary>
+    internal long NewQueryStamp() => ++_queryStamp;
+
+    internal void AddGuard(IStepGuard guard) => _guards.Add(guard);
+
+    internal void RemoveGuard(IStepGuard guard) => _guards.Remove(guard);
 
     internal void Unregister(PhysicsBody handle)
     {
@@ -266,7 +300,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             return;
         }
-        var normal = _sweepNormal.ToNumerics();
+        var normal = _sweepNormal.ToDirection();
         var hit = from + (travel * _sweepFraction);
         var back = hit + (normal * (radius + 0.005f));
         body.SetTransform(back.ToAether(), body.Rotation);
@@ -314,7 +348,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _queryAll = all;
     }
 
-    private static AABB PointBox(Vector2 p) => new(new AVector2(p.X - 1e-4f, p.Y - 1e-4f), new AVector2(p.X + 1e-4f, p.Y + 1e-4f));
+    private static AABB PointBox(Vector2 point)
+    {
+        var p = point.ToAether();
+        return new AABB(new AVector2(p.X - 1e-4f, p.Y - 1e-4f), new AVector2(p.X + 1e-4f, p.Y + 1e-4f));
+    }
 
     private bool Accepts(Fixture fixture, out Collider2D collider)
     {
@@ -349,7 +387,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             return -1f; // ignore this shape and go on
         }
         _rayFound = true;
-        _rayHit = new RaycastHit2D(collider, point.ToNumerics(), normal.ToNumerics(), fraction * _rayLength);
+        _rayHit = new RaycastHit2D(collider, point.ToNumerics(), normal.ToDirection(), fraction * _rayLength);
         return fraction; // clip the ray here, so later reports are nearer
     }
 }

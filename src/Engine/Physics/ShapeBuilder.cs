@@ -30,7 +30,7 @@ internal sealed class ShapeBuilder
         b._collider = collider;
         b._framePosition = frame.Position.XY();
         b._frameAngle = AetherMath.ZAngle(frame.Rotation);
-        b._density = collider.isTrigger ? 0f : collider.density; // triggers add no mass
+        b._density = collider.isTrigger ? 0f : AetherMath.ToAetherDensity(collider.density); // triggers add no mass
         b.Shapes.Clear();
         return b;
     }
@@ -54,7 +54,7 @@ internal sealed class ShapeBuilder
 
     public void AddCircle(Vector2 center, float radius)
     {
-        float r = MathF.Max(radius * PlanarScale, 0.001f);
+        float r = AetherMath.ToAetherLength(MathF.Max(radius * PlanarScale, 0.001f));
         Shapes.Add(new CircleShape(r, _density) { Position = ToBody(center).ToAether() });
     }
 

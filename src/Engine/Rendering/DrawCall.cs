@@ -47,5 +47,8 @@ public sealed record DrawCall(DrawCallKind Kind, RectF Rect, Color Color)
 
     public IReadOnlyList<Vector2> Points { get; init; } = [];
 
+    /// <summary>The world renderer that made the call; null for overlays and calls made outside a frame's renderers.</summary>
+    public Renderer? Renderer { get; init; }
+
     public Vector2 Center => Rect.Center;
 }

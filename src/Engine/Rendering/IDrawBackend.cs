@@ -70,4 +70,12 @@ public interface IDrawBackend
     void SetBlendMode(BlendMode mode)
     {
     }
+
+    /// <summary>
+    /// The world renderer whose calls follow, or null when the overlays draw. Backends that only
+    /// draw ignore it; the recording backend labels its calls with it.
+    /// </summary>
+    void BeginRenderer(Renderer? renderer)
+    {
+    }
 }

@@ -18,6 +18,7 @@ public static class ProceduralSprites
     private static readonly Lazy<Sprite> s_spark = new(MakeSpark);
     private static readonly Lazy<Sprite> s_star = new(MakeStar);
     private static readonly Lazy<Sprite> s_glint = new(MakeGlint);
+    private static readonly Lazy<Sprite> s_vignette = new(MakeVignette);
 
     /// <summary>A solid disc filling its square.</summary>
     public static Sprite Disc => s_disc.Value;
@@ -45,6 +46,9 @@ public static class ProceduralSprites
 
     /// <summary>A four-pointed flare with a bright core (glints on coins).</summary>
     public static Sprite Glint => s_glint.Value;
+
+    /// <summary>A faint veil that thickens toward the edges and corners; stretched over the whole picture.</summary>
+    public static Sprite Vignette => s_vignette.Value;
 
     private static Sprite Radial(string name, int size, Func<float, float> alphaAtDistance)
     {
@@ -110,6 +114,21 @@ public static class ProceduralSprites
             float k = MathF.Abs(((theta / (2f * MathF.PI / 5f)) % 1f + 1f) % 1f - 0.5f) * 2f; // 1 at a tip, 0 at a notch
             float edge = 0.42f + 0.53f * MathF.Pow(k, 2.2f);
             float a = Coverage(edge - r, size);
+            return new Color(255, 255, 255, (byte)(a * 255f));
+        }, size);
+    }
+
+    private static Sprite MakeVignette()
+    {
+        const int size = 128;
+        const float half = size / 2f;
+        return Sprite.Generate("vignette", size, size, (x, y) =>
+        {
+            float dx = (x + 0.5f - half) / half, dy = (y + 0.5f - half) / half;
+            // A rounded-square distance so the veil hugs the picture's edges, not a circle inside them.
+            float d = MathF.Pow(MathF.Pow(MathF.Abs(dx), 4f) + MathF.Pow(MathF.Abs(dy), 4f), 0.25f);
+            float edge = Math.Clamp((d - 0.55f) / 0.45f, 0f, 1f);
+            float a = 0.12f + 0.88f * edge * edge * (3f - 2f * edge);
             return new Color(255, 255, 255, (byte)(a * 255f));
         }, size);
     }

@@ -10,7 +10,9 @@ public sealed class RecordingDrawBackend : IDrawBackend
 {
     private readonly List<DrawCall> _calls = [];
     private readonly List<TextureHandle> _textures = [];
+    private readonly Dictionary<int, Color[]> _pixels = [];
     private int _clipDepth;
+    private Renderer? _renderer;
 
     public RecordingDrawBackend(float width = 540, float height = 960)
     {
@@ -35,8 +37,20 @@ public sealed class RecordingDrawBackend : IDrawBackend
     /// <summary>Calls of the last completed frame that drew <paramref name="texture"/>.</summary>
     public IEnumerable<DrawCall> TextureDraws(TextureHandle texture) => LastFrame.Where(c => c.Kind == DrawCallKind.Texture && c.Texture.Id == texture.Id);
 
+    /// <summary>
+    /// Keep a copy of every texture's pixels (see <see cref="TexturePixels"/>), for tests and
+    /// tools that turn the recorded calls back into pictures. Set before textures are made.
+    /// </summary>
+    public bool KeepTexturePixels { get; set; }
+
+    /// <summary>The pixels a texture was made or last updated with, when <see cref="KeepTexturePixels"/> was set; else null.</summary>
+    public Color[]? TexturePixels(TextureHandle texture) => _pixels.GetValueOrDefault(texture.Id);
+
+    public void BeginRenderer(Renderer? renderer) => _renderer = renderer;
+
     public void BeginFrame(Color clear)
     {
+        _renderer = null;
         _calls.Clear();
         _clipDepth = 0;
         LastClearColor = clear;
@@ -52,29 +66,31 @@ public sealed class RecordingDrawBackend : IDrawBackend
         }
     }
 
-    public void FillRect(RectF rect, Color color) => _calls.Add(new DrawCall(DrawCallKind.FillRect, rect, color));
+    private void Record(DrawCall call) => _calls.Add(_renderer is null ? call : call with { Renderer = _renderer });
 
-    public void FillRoundedRect(RectF rect, float radius, Color color) => _calls.Add(new DrawCall(DrawCallKind.FillRoundedRect, rect, color) { Radius = radius });
+    public void FillRect(RectF rect, Color color) => Record(new DrawCall(DrawCallKind.FillRect, rect, color));
+
+    public void FillRoundedRect(RectF rect, float radius, Color color) => Record(new DrawCall(DrawCallKind.FillRoundedRect, rect, color) { Radius = radius });
 
     public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color color)
-        => _calls.Add(new DrawCall(DrawCallKind.StrokeRoundedRect, rect, color) { Radius = radius, Thickness = thickness });
+        => Record(new DrawCall(DrawCallKind.StrokeRoundedRect, rect, color) { Radius = radius, Thickness = thickness });
 
     public void FillCircle(Vector2 center, float radius, Color color)
-        => _calls.Add(new DrawCall(DrawCallKind.FillCircle, RectF.FromCenter(center, new Vector2(radius * 2f)), color) { Radius = radius });
+        => Record(new DrawCall(DrawCallKind.FillCircle, RectF.FromCenter(center, new Vector2(radius * 2f)), color) { Radius = radius });
 
     public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
     {
         var copy = points.ToArray();
-        _calls.Add(new DrawCall(DrawCallKind.FillPolygon, Bounds(copy), color) { Points = copy });
+        Record(new DrawCall(DrawCallKind.FillPolygon, Bounds(copy), color) { Points = copy });
     }
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
     {
         Vector2[] ends = [from, to];
-        _calls.Add(new DrawCall(DrawCallKind.Line, Bounds(ends), color) { Thickness = thickness, Points = ends });
+        Record(new DrawCall(DrawCallKind.Line, Bounds(ends), color) { Thickness = thickness, Points = ends });
     }
 
-    public void FillGradient(RectF rect, Color top, Color bottom) => _calls.Add(new DrawCall(DrawCallKind.Gradient, rect, top) { SecondColor = bottom });
+    public void FillGradient(RectF rect, Color top, Color bottom) => Record(new DrawCall(DrawCallKind.Gradient, rect, top) { SecondColor = bottom });
 
     public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<Color> pixels)
     {
@@ -84,6 +100,10 @@ public sealed class RecordingDrawBackend : IDrawBackend
         }
         var handle = new TextureHandle(_textures.Count + 1, width, height);
         _textures.Add(handle);
+        if (KeepTexturePixels)
+        {
+            _pixels[handle.Id] = pixels.ToArray();
+        }
         return handle;
     }
 
@@ -97,10 +117,14 @@ public sealed class RecordingDrawBackend : IDrawBackend
             throw new ArgumentException($"Expected {texture.Width * texture.Height} pixels, got {pixels.Length}.", nameof(pixels));
         }
         TextureUpdates++;
+        if (KeepTexturePixels)
+        {
+            _pixels[texture.Id] = pixels.ToArray();
+        }
     }
 
     public void DrawTexture(TextureHandle texture, RectF source, RectF dest, float rotationDegrees, Color tint)
-        => _calls.Add(new DrawCall(DrawCallKind.Texture, dest, tint) { Texture = texture, Source = source, Rotation = rotationDegrees });
+        => Record(new DrawCall(DrawCallKind.Texture, dest, tint) { Texture = texture, Source = source, Rotation = rotationDegrees });
 
     public void DrawText(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Left)
     {
@@ -111,7 +135,7 @@ public sealed class RecordingDrawBackend : IDrawBackend
             TextAlign.Right => position.X - measured.X,
             _ => position.X,
         };
-        _calls.Add(new DrawCall(DrawCallKind.Text, new RectF(x, position.Y, measured.X, measured.Y), color) { Text = text, TextSize = size, Align = align });
+        Record(new DrawCall(DrawCallKind.Text, new RectF(x, position.Y, measured.X, measured.Y), color) { Text = text, TextSize = size, Align = align });
     }
 
     public Vector2 MeasureText(string text, float size) => new((text?.Length ?? 0) * size * 0.55f, size);
@@ -119,7 +143,7 @@ public sealed class RecordingDrawBackend : IDrawBackend
     public void PushClip(RectF rect)
     {
         _clipDepth++;
-        _calls.Add(new DrawCall(DrawCallKind.PushClip, rect, Color.Transparent));
+        Record(new DrawCall(DrawCallKind.PushClip, rect, Color.Transparent));
     }
 
     public void PopClip()
@@ -129,10 +153,10 @@ public sealed class RecordingDrawBackend : IDrawBackend
             throw new InvalidOperationException("PopClip without a matching PushClip.");
         }
         _clipDepth--;
-        _calls.Add(new DrawCall(DrawCallKind.PopClip, default, Color.Transparent));
+        Record(new DrawCall(DrawCallKind.PopClip, default, Color.Transparent));
     }
 
-    public void SetBlendMode(BlendMode mode) => _calls.Add(new DrawCall(DrawCallKind.Blend, default, Color.Transparent) { Blend = mode });
+    public void SetBlendMode(BlendMode mode) => Record(new DrawCall(DrawCallKind.Blend, default, Color.Transparent) { Blend = mode });
 
     private static RectF Bounds(Vector2[] points)
     {

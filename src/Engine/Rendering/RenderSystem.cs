@@ -49,21 +49,33 @@ public sealed class RenderSystem : IRenderSystem
     public void Render(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var context = _context ??= new RenderContext(Backend, runtime);
         var picture = Backend.PictureSize;
         var camera = CameraRegistry.For(runtime).Main;
         var view = camera?.ComputeView(picture)
             ?? new CameraView(Vector2.Zero, CameraView.VisibleHeightFor(60f, 10f), picture);
+        Render(runtime, view, camera?.backgroundColor ?? ClearColor);
+    }
+
+    /// <summary>
+    /// Draws one frame through <paramref name="view"/> instead of the main camera's (a picture of
+    /// a whole course, say); the view's picture size should be the backend's.
+    /// </summary>
+    public void Render(EngineRuntime runtime, CameraView view, Color clear)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var context = _context ??= new RenderContext(Backend, runtime);
         context.View = view;
         LastView = view;
 
-        Backend.BeginFrame(camera?.backgroundColor ?? ClearColor);
+        Backend.BeginFrame(clear);
         var renderers = RendererRegistry.For(runtime).InDrawingOrder();
         LastRendererCount = renderers.Length;
         foreach (var renderer in renderers)
         {
+            Backend.BeginRenderer(renderer);
             DrawOne(runtime, renderer, context);
         }
+        Backend.BeginRenderer(null);
         Backend.SetBlendMode(BlendMode.Alpha);
         DrawOverlays(runtime);
         Backend.EndFrame();

@@ -19,6 +19,12 @@ public abstract class Renderer : Component
     /// <summary>The renderer's own tint, used unless a property block sets "_BaseColor".</summary>
     public Color color = Color.White;
 
+    /// <summary>
+    /// Looks only: nothing collides where this draws (a backdrop, a glow, an axle). Every other
+    /// drawing of a course belongs to a piece that collides where it is drawn.
+    /// </summary>
+    public bool decoration;
+
     private readonly MaterialPropertyBlock _properties = new();
 
     internal int RegistrySlot = -1;

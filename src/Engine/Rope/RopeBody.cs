@@ -60,6 +60,7 @@ public sealed class RopeBody : Component
     private readonly List<RopeJoint?> _endLimits = [];
     private readonly List<(int From, int To, RopeJoint? Joint)> _skipLimits = [];
     private PhysicsWorld? _world;
+    private RopeCatcher? _catcher;
     private Body? _startBody;
     private Body? _endBody;
     private bool _ownsStartBody;
@@ -87,6 +88,11 @@ public sealed class RopeBody : Component
             return false;
         }
     }
+
+    /// <summary>Bodies that would have passed through the intact rope in a step and were put back on their side.</summary>
+    public int CaughtCount => _catcher?.Caught ?? 0;
+
+    internal PhysicsWorld? PhysicsWorld => _world;
 
     /// <summary>World positions of the two anchors.</summary>
     public (Vector2 Start, Vector2 End) AnchorPositions => (AnchorWorld(startAnchor, startPoint), AnchorWorld(endAnchor, endPoint));
@@ -144,6 +150,29 @@ public sealed class RopeBody : Component
             }
         }
         ApplySegmentLength();
+    }
+
+    /// <summary>
+    /// The height of the intact rope's centre line at <paramref name="x"/> (world units), or null
+    /// when <paramref name="x"/> is outside the span between its anchors or the rope is torn.
+    /// </summary>
+    public float? HeightAt(float x)
+    {
+        if (_elements.Count == 0 || IsTorn)
+        {
+            return null;
+        }
+        var (start, end) = AnchorPositions;
+        for (int i = 0; i < _elements.Count; i++)
+        {
+            var a = i == 0 ? start : _elements[i].Start;
+            var b = i == _elements.Count - 1 ? end : _elements[i + 1].Start;
+            if (x >= MathF.Min(a.X, b.X) && x <= MathF.Max(a.X, b.X) && a.X != b.X)
+            {
+                return a.Y + ((b.Y - a.Y) * (x - a.X) / (b.X - a.X));
+            }
+        }
+        return null;
     }
 
     /// <summary>Adds one straight piece per link to <paramref name="segments"/>, in order; torn pieces simply do not meet.</summary>
@@ -241,6 +270,8 @@ public sealed class RopeBody : Component
             }
         }
         ApplyLimits();
+        _catcher = new RopeCatcher(this);
+        _world.AddGuard(_catcher);
     }
 
     /// <summary>Sets the limits to the current length and drops those that would reach across a tear.</summary>
@@ -266,7 +297,7 @@ public sealed class RopeBody : Component
             }
             else if (_startLimits[i] is { } toStart)
             {
-                toStart.MaxLength = segment * (i + 0.5f);
+                toStart.MaxLength = AetherMath.ToAetherLength(segment * (i + 0.5f));
             }
             if (i < lastTear)
             {
@@ -274,7 +305,7 @@ public sealed class RopeBody : Component
             }
             else if (_endLimits[i] is { } toEnd)
             {
-                toEnd.MaxLength = segment * (n - i - 0.5f);
+                toEnd.MaxLength = AetherMath.ToAetherLength(segment * (n - i - 0.5f));
             }
         }
         for (int k = 0; k < _skipLimits.Count; k++)
@@ -293,7 +324,7 @@ public sealed class RopeBody : Component
                 _skipLimits[k] = (from, to, null);
                 continue;
             }
-            joint.MaxLength = segment * (to - from);
+            joint.MaxLength = AetherMath.ToAetherLength(segment * (to - from));
         }
     }
 
@@ -329,15 +360,15 @@ public sealed class RopeBody : Component
         RevoluteJoint joint;
         if (index == 0)
         {
-            joint = new RevoluteJoint(_startBody!, _elements[0].Body, _startBody!.GetLocalPoint(a.ToAether()), new AVector2(-half, 0));
+            joint = new RevoluteJoint(_startBody!, _elements[0].Body, _startBody!.GetLocalPoint(a.ToAether()), new Vector2(-half, 0).ToAether());
         }
         else if (index == _elements.Count)
         {
-            joint = new RevoluteJoint(_elements[index - 1].Body, _endBody!, new AVector2(half, 0), _endBody!.GetLocalPoint(b.ToAether()));
+            joint = new RevoluteJoint(_elements[index - 1].Body, _endBody!, new Vector2(half, 0).ToAether(), _endBody!.GetLocalPoint(b.ToAether()));
         }
         else
         {
-            joint = new RevoluteJoint(_elements[index - 1].Body, _elements[index].Body, new AVector2(half, 0), new AVector2(-half, 0));
+            joint = new RevoluteJoint(_elements[index - 1].Body, _elements[index].Body, new Vector2(half, 0).ToAether(), new Vector2(-half, 0).ToAether());
         }
         _world!.World.Add(joint);
         return joint;
@@ -356,11 +387,11 @@ public sealed class RopeBody : Component
             }
             if (i > 0)
             {
-                joint.LocalAnchorA = new AVector2(half, 0);
+                joint.LocalAnchorA = new Vector2(half, 0).ToAether();
             }
             if (i < _elements.Count)
             {
-                joint.LocalAnchorB = new AVector2(-half, 0);
+                joint.LocalAnchorB = new Vector2(-half, 0).ToAether();
             }
         }
         foreach (var e in _elements)
@@ -379,8 +410,8 @@ public sealed class RopeBody : Component
     /// <summary>A box along the link, a little longer than it so neighbours overlap at the bends.</summary>
     private Vertices LinkOutline(float half)
     {
-        float hx = half + (thickness / 2f);
-        float hy = MathF.Max(thickness / 2f, 0.005f);
+        float hx = AetherMath.ToAetherLength(half + (thickness / 2f));
+        float hy = AetherMath.ToAetherLength(MathF.Max(thickness / 2f, 0.005f));
         return new Vertices(4) { new(-hx, -hy), new(hx, -hy), new(hx, hy), new(-hx, hy) };
     }
 
@@ -413,6 +444,11 @@ public sealed class RopeBody : Component
             return;
         }
         var world = _world.World;
+        if (_catcher is not null)
+        {
+            _world.RemoveGuard(_catcher);
+            _catcher = null;
+        }
         for (int i = 0; i < _joints.Count; i++)
         {
             RemoveJoint(i);

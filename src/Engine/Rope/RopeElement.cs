@@ -24,10 +24,10 @@ public sealed class RopeElement
     public Vector2 Position => Body.Position.ToNumerics();
 
     /// <summary>World point where the link joins the previous one (or the start anchor).</summary>
-    public Vector2 Start => Body.GetWorldPoint(new nkast.Aether.Physics2D.Common.Vector2(-HalfLength, 0)).ToNumerics();
+    public Vector2 Start => Body.GetWorldPoint(new Vector2(-HalfLength, 0).ToAether()).ToNumerics();
 
     /// <summary>World point where the link joins the next one (or the end anchor).</summary>
-    public Vector2 End => Body.GetWorldPoint(new nkast.Aether.Physics2D.Common.Vector2(HalfLength, 0)).ToNumerics();
+    public Vector2 End => Body.GetWorldPoint(new Vector2(HalfLength, 0).ToAether()).ToNumerics();
 
     /// <summary>Linear velocity of the link.</summary>
     public Vector2 Velocity => Body.LinearVelocity.ToNumerics();

@@ -150,6 +150,7 @@ public sealed class EngineRuntime : IDisposable
         double scaled = unscaledDelta * Time.TimeScale;
         Time.FrameCount++;
         Time.UnscaledDeltaTime = (float)unscaledDelta;
+        Time.UnscaledDeltaTimeAsDouble = unscaledDelta;
         Time.FrameDeltaTime = (float)scaled;
 
         // 1. Input.
@@ -206,8 +207,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Destroys an entity or component at the end of the frame.</summary>
     public void Destroy(EngineObject? target)
     {
-        if (target is not null && target.IsAlive && !_pendingDestroy.Contains(target))
+        if (target is not null && target.IsAlive && !target.IsDestroyRequested)
         {
+            target.MarkDestroyRequested();
             _pendingDestroy.Add(target);
         }
     }

@@ -25,6 +25,9 @@ public sealed class GameTime
 
     public float UnscaledDeltaTime { get; internal set; }
 
+    /// <summary>This frame's real seconds exactly as the frame was given them (after the cap); a replay gives them back.</summary>
+    public double UnscaledDeltaTimeAsDouble { get; internal set; }
+
     /// <summary>Length of one physics step in game seconds.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 

@@ -1,6 +1,7 @@
 using BurstDrop.Engine;
 using BurstDrop.Engine.Content;
 using BurstDrop.Engine.Storage;
+using Kivo.Core;
 
 namespace BurstDrop.Game.Boot;
 
@@ -58,6 +59,11 @@ internal sealed class GameBootstrap
         {
             throw new GameStartException($"--level: '{level}' is not a scene in the build list (the scenes are: {string.Join(", ", scenes)})", usage: true);
         }
+        if (settings.StartLevel is { } notLevel && !SceneController.IsLevelScene(notLevel))
+        {
+            var levels = scenes.Where(SceneController.IsLevelScene);
+            throw new GameStartException($"--level: '{notLevel}' is not a level (a level's name has Level, Challenge or Test in it; the levels are: {string.Join(", ", levels)})", usage: true);
+        }
 
         // Checked before the runtime opens its log file and preference store in that folder.
         var dataFolder = DataFolderStatus.Check(settings.DataFolder);
@@ -74,7 +80,7 @@ internal sealed class GameBootstrap
         var options = new EngineRuntimeOptions
         {
             BuildList = scenes,
-            SceneSource = new ContentSceneSource(content),
+            SceneSource = settings.Watch ? new Watch.ReloadingSceneSource(content, () => GameContent.CreateLibrary(folder)) : new ContentSceneSource(content),
             Folders = DataFolders.ForDataFolder(dataFolder.Path),
             Seed = settings.Seed,
             Log = log,
@@ -94,7 +100,7 @@ internal sealed class GameBootstrap
         {
             runtime.AddSystem(new LevelJump(level));
         }
-        return new GameSession(runtime, this, GameSystems.PanelAlphas(), GameSystems.BallCount());
+        return new GameSession(runtime, this);
     }
 
     private static Log CreateLog(TextWriter? output)

@@ -1,7 +1,6 @@
 using BurstDrop.Engine;
-using BurstDrop.Game.State;
 
 namespace BurstDrop.Game.Boot;
 
-/// <summary>A runtime with the game's systems registered, and the readers state dumps use.</summary>
-internal sealed record GameSession(EngineRuntime Runtime, GameBootstrap Bootstrap, IPanelAlphaSource Panels, IBallCountSource Balls);
+/// <summary>A runtime with the game's systems registered.</summary>
+internal sealed record GameSession(EngineRuntime Runtime, GameBootstrap Bootstrap);

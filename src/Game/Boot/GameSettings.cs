@@ -16,6 +16,9 @@ internal sealed record GameSettings
     /// <summary>A scene to go to once the menu is up (level designers).</summary>
     public string? StartLevel { get; init; }
 
+    /// <summary>Scenes are read through a library that can be read afresh (the level designer's --watch).</summary>
+    public bool Watch { get; init; }
+
     /// <summary>Where log lines go; the runtime's console writer is replaced by this when set.</summary>
     public TextWriter? LogOutput { get; init; }
 }

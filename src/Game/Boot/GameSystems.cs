@@ -9,15 +9,10 @@ using BurstDrop.Engine.Raylib.Input;
 using BurstDrop.Engine.Tweens;
 using BurstDrop.Engine.UI;
 using BurstDrop.Game.Desktop;
-using BurstDrop.Game.State;
 
 namespace BurstDrop.Game.Boot;
 
-/// <summary>
-/// Every engine system the game runs with, in the order the frame calls them, registered in
-/// one place. Gameplay readers for state dumps that the game cannot provide yet are listed at
-/// the end.
-/// </summary>
+/// <summary>Every engine system the game runs with, in the order the frame calls them, registered in one place.</summary>
 internal static class GameSystems
 {
     /// <summary>Systems of every run; the headless run also gets its scripted input and recording devices.</summary>
@@ -39,7 +34,7 @@ internal static class GameSystems
     public static void RegisterWindow(DesktopHost host, bool canSave)
     {
         var runtime = host.Runtime;
-        runtime.AddSystem(new RaylibInputPoller(host.Window.WindowToPicture));
+        runtime.AddSystem(new RaylibInputPoller(host.Window));
         var audio = runtime.AddSystem(new RaylibAudioDevice(runtime.Log));
         audio.Open();
         // The UI system puts itself over the world once a render system exists.
@@ -48,9 +43,4 @@ internal static class GameSystems
             host.RenderSystem.AddOverlay(new SaveNoticeOverlay());
         }
     }
-
-    public static IPanelAlphaSource PanelAlphas() => new KivoPanelAlphas();
-
-    /// <summary>The live-ball counter; the game has no balls yet.</summary>
-    public static IBallCountSource BallCount() => NotAvailable.Instance;
 }

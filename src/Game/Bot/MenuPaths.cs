@@ -13,6 +13,7 @@ internal static class MenuPaths
     public const string TabQuests = "KivoUI/Canvas/MainMenu/BottomBar/TabQuests";
     public const string TabHome = "KivoUI/Canvas/MainMenu/BottomBar/TabHome";
     public const string TabEvents = "KivoUI/Canvas/MainMenu/BottomBar/TabEvents";
+    public const string TabProfile = "KivoUI/Canvas/MainMenu/BottomBar/TabProfile";
     public const string OpenQuests = "KivoUI/Canvas/MainMenu/QuestsPage/OpenQuests";
     public const string CloseQuests = "KivoUI/Canvas/Quests/Card/Close";
 
@@ -23,6 +24,7 @@ internal static class MenuPaths
     public const string MenuLevelNumber = "KivoUI/Canvas/MainMenu/HomePage/LevelStrip/Node0/Number";
     public const string InGame = "KivoUI/Canvas/InGame";
     public const string InputTutorial = "KivoUI/Canvas/InputTutorial";
+    public const string TapToStart = "KivoUI/Canvas/Tutorial";
     public const string Quests = "KivoUI/Canvas/Quests";
     public const string Success = "KivoUI/Canvas/Success";
     public const string SuccessReward = "KivoUI/Canvas/Success/Card/RewardArea/Amount";

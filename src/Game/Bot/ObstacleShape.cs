@@ -14,6 +14,12 @@ internal readonly record struct ObstacleShape(bool IsCircle, Vector2 Centre, Vec
     /// <summary>The mover that drives the piece, if one does; its path is known ahead.</summary>
     public KinematicMover? Mover { get; init; }
 
+    /// <summary>What switches the piece on and off, if anything does.</summary>
+    public ITimedHazard? Timer { get; init; }
+
+    /// <summary>Whether the piece will be deadly <paramref name="seconds"/> from now.</summary>
+    public bool DeadlyAfter(float seconds) => Timer is not { } timer || timer.DeadlyAfter(seconds);
+
     /// <summary>The shape of a circle or box collider, or null for kinds the bot cannot picture.</summary>
     public static ObstacleShape? Of(Collider2D collider)
     {
@@ -38,7 +44,11 @@ internal readonly record struct ObstacleShape(bool IsCircle, Vector2 Centre, Vec
             BoxCollider2D box => new ObstacleShape(false, centre, new Vector2(box.size.X * sx, box.size.Y * sy) / 2f, transform.Angle, pivot, velocity, spin),
             _ => null,
         };
-        return shape is { } found && mover is not null ? found with { Mover = mover } : shape;
+        if (shape is not { } found)
+        {
+            return null;
+        }
+        return found with { Mover = mover, Timer = collider.Entity.GetComponentInParent<ITimedHazard>() };
     }
 
     /// <summary>The shape <paramref name="seconds"/> from now if its body keeps its velocity and spin.</summary>
@@ -69,7 +79,7 @@ internal readonly record struct ObstacleShape(bool IsCircle, Vector2 Centre, Vec
         var origin = parent is null ? local : Flat(parent.TransformPoint(new Vector3(local, 0f)));
         float turn = angle - mover.Transform.LocalAngle;
         var arm = Rotate(Centre - Pivot, turn);
-        return this with { Centre = origin + arm, AngleDegrees = AngleDegrees + turn, Pivot = origin, Mover = null };
+        return this with { Centre = origin + arm, AngleDegrees = AngleDegrees + turn, Pivot = origin, Mover = null, Timer = null };
     }
 
     private static Vector2 Rotate(Vector2 v, float degrees)

@@ -34,6 +34,15 @@ internal sealed class PlayBot
     /// <summary>Frames the finger was held down during the stages played so far.</summary>
     public int HeldFrames { get; private set; }
 
+    /// <summary>Where the player ball is, a few times a second, for a designer following a run.</summary>
+    public TextWriter? Trace { get; set; }
+
+    /// <summary>Watches every frame of the stages played, when set.</summary>
+    public StageMeter? Meter { get; set; }
+
+    /// <summary>Game time at which the last stage played started (the level's first press took).</summary>
+    public double StageStartedAt { get; private set; } = double.NaN;
+
     /// <summary>Runs one frame.</summary>
     public void Step() => _game.Host.Step();
 
@@ -66,7 +75,7 @@ internal sealed class PlayBot
     }
 
     /// <summary>
-    /// Plays the loaded stage: presses outside the user interface until the level starts, then
+    /// Plays the loaded stage: taps once outside the user interface when the prompt shows, then
     /// holds or releases every frame as the policy says, until the stage is decided, the player
     /// ball has rested for <see cref="StuckSeconds"/> with nothing decided (a rope that is never
     /// filled), or the game time given has passed. The finger is lifted at the end.
@@ -78,6 +87,7 @@ internal sealed class PlayBot
         {
             return StagePlay.OutOfTime;
         }
+        StageStartedAt = GameTime;
         var result = StagePlay.OutOfTime;
         double restingSince = GameTime;
         double inZoneSince = double.PositiveInfinity;
@@ -110,6 +120,12 @@ internal sealed class PlayBot
             }
             SetHeld(player is not null && _policy.ShouldHold(Runtime, player));
             Step();
+            Meter?.Sample(Runtime);
+            if (Trace is not null && player is { IsAlive: true } && Runtime.Time.FrameCount % 15 == 0)
+            {
+                var p = player.Transform.Position;
+                Trace.WriteLine(FormattableString.Invariant($"{GameTime - StageStartedAt,6:0.00} s  x {p.X,6:0.00}  y {p.Y,7:0.00}  {(_holding ? "held" : "")}"));
+            }
         }
         SetHeld(false);
         Step();
@@ -159,7 +175,7 @@ internal sealed class PlayBot
 
     private const float RestingSpeed = 0.1f;
 
-    /// <summary>Presses outside the user interface until the loaded level starts; false when it did not within the game seconds given.</summary>
+    /// <summary>Taps once outside the user interface when the prompt shows; false when the level did not start from it within the game seconds given.</summary>
     public bool StartLevel(double maxGameSeconds = 10)
     {
         bool started = StartLevelBefore(GameTime + maxGameSeconds);
@@ -175,25 +191,29 @@ internal sealed class PlayBot
         {
             return false;
         }
-        while (!levels.IsLevelStarted)
+        // Wait for the prompt and a free place to press, then tap once: a press counts from the
+        // moment the prompt shows.
+        Vector2? point = null;
+        while (!levels.IsLevelStarted && (!PromptShown() || (point = FreePoint()) is null))
         {
             if (GameTime >= end)
             {
                 return false;
             }
-            // While the loading cover still takes the pointer there is nowhere to press yet; a
-            // press that lands and does not start the level is lifted and made again.
-            if (FreePoint() is { } point)
-            {
-                _game.Input.Press(point.X, point.Y);
-                Step();
-                _holding = true;
-                SetHeld(false);
-            }
             Step();
         }
-        return true;
+        if (point is { } p)
+        {
+            _game.Input.Press(p.X, p.Y);
+            Step();
+            _holding = true;
+            SetHeld(false);
+        }
+        return levels.IsLevelStarted;
     }
+
+    /// <summary>True while the "TAP TO START" prompt is on screen.</summary>
+    public bool PromptShown() => UiPath.FindComponent<CanvasGroup>(Runtime, MenuPaths.TapToStart) is { alpha: > 0f };
 
     private void SetHeld(bool held)
     {

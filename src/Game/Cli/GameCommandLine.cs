@@ -15,7 +15,7 @@ namespace BurstDrop.Game.Cli;
 /// </summary>
 internal static class GameCommandLine
 {
-    public const string ScriptHelp = """
+    public const string ScriptHelp = $$"""
 
         Play scripts (--headless --script FILE), one command a line:
           wait SECONDS        let the game run (real seconds at 60 frames a second)
@@ -23,14 +23,22 @@ internal static class GameCommandLine
           move X Y            move the finger or pointer to X Y (runs one frame)
           release             lift the finger (runs one frame)
           hold X Y SECONDS    press at X Y, keep it down for SECONDS, then release
-          click PATH          click a UI element by its path, e.g. KivoUI/Canvas/PlayButton (runs one frame)
-          dump                print the game's state as one line of JSON on standard output
+          click PATH          click a UI element by its path, e.g. {{BurstDrop.Game.Bot.MenuPaths.Play}} (runs one frame)
+          type TEXT           type the rest of the line into the focused text field (runs one frame)
+          key NAME            press a key once: Escape, Enter, Backspace, Tab, F12... (runs one frame)
+          pause, resume       the window losing and getting back its focus (the pause notices)
+          dump                print the game's state as one line of JSON on standard output:
+                              scenes, coins, preferences, panels, stage, balls, visible texts by path,
+                              bodies and a hash of their poses
           # ...               a comment; blank lines are skipped
         X and Y are pixels of the 1080x1920 portrait reference picture, origin at the top left.
         Every line is checked before the game starts; each bad line is reported with its number.
 
         Exit codes: 0 done, 1 the run failed, 2 wrong command line or script, 3 no display.
         """;
+
+    /// <summary>Bad script lines listed before the rest are only counted (a binary file has thousands).</summary>
+    public const int MaxReportedScriptErrors = 20;
 
     public static RootCommand Build(ProgramContext context)
     {
@@ -61,6 +69,24 @@ internal static class GameCommandLine
             return CheckContentCommand.Run(args, context.Out, context.Error);
         });
         root.Subcommands.Add(check);
+
+        var screensContent = new Option<string>("--content") { Description = "Content folder to picture (default: the game's own).", HelpName = "DIR" };
+        var screensFolder = new Argument<string>("DIR") { Description = "Folder for the pictures (docs/screens in this repository)." };
+        var screens = new Command(ScreensRun.Name, "Write a picture of every page and modal at 540x960 and on a 16:9 full screen (needs a display).")
+        {
+            screensFolder,
+            screensContent,
+        };
+        screens.SetAction(result => ScreensRun.Run(result.GetValue(screensFolder)!, result.GetValue(screensContent), context));
+        root.Subcommands.Add(screens);
+
+        var pictures = new Command(Pictures.LevelPicturesCommand.Name, "Draw the start of every level and challenge into a folder of pictures (docs/levels by default).")
+        {
+            o.PicturesOut,
+        };
+        pictures.SetAction(result => Pictures.LevelPicturesCommand.Run(result.GetValue(o.PicturesOut) ?? "docs/levels", context.Out, context.Error));
+        root.Subcommands.Add(pictures);
+        root.Subcommands.Add(Bot.CourseCommand.Build(context));
         return root;
     }
 
@@ -103,6 +129,9 @@ internal static class GameCommandLine
         Headless = result.GetValue(o.Headless),
         Script = result.GetValue(o.Script),
         Bot = result.GetValue(o.Bot),
+        Record = result.GetValue(o.Record),
+        Replay = result.GetValue(o.Replay),
+        Watch = result.GetValue(o.Watch),
     };
 
     private static int Play(LaunchOptions options, ProgramContext context)
@@ -116,25 +145,21 @@ internal static class GameCommandLine
         PlayScript? script = null;
         if (options.Script is { } scriptPath)
         {
-            if (!File.Exists(scriptPath))
+            var (text, readError) = ScriptText.Read(scriptPath);
+            if (text is null)
             {
-                return Usage(context, [$"--script: there is no file {scriptPath}"]);
-            }
-            string text;
-            try
-            {
-                text = File.ReadAllText(scriptPath);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return Usage(context, [$"--script: {scriptPath} cannot be read ({e.Message})"]);
+                return Usage(context, [$"--script: {readError}"]);
             }
             script = ScriptParser.Parse(text);
             if (!script.Ok)
             {
-                foreach (var error in script.Errors)
+                foreach (var error in script.Errors.Take(MaxReportedScriptErrors))
                 {
                     context.Error.WriteLine($"{scriptPath}: {error}");
+                }
+                if (script.Errors.Count > MaxReportedScriptErrors)
+                {
+                    context.Error.WriteLine($"{scriptPath}: ... and {script.Errors.Count - MaxReportedScriptErrors} more");
                 }
                 context.Error.WriteLine($"burst-drop: {script.Errors.Count} bad line(s) in {scriptPath}; nothing was run.");
                 return ExitCodes.Usage;
@@ -153,12 +178,17 @@ internal static class GameCommandLine
             ContentFolder = options.ContentDir is null ? null : Path.GetFullPath(options.ContentDir),
             Seed = options.Seed,
             StartLevel = options.Level,
+            Watch = options.Watch,
         };
         try
         {
             if (options.Bot)
             {
                 return BotMode.Run(settings, context);
+            }
+            if (options.Replay is { } replay)
+            {
+                return Replay.ReplayRun.Run(settings with { Mode = GameMode.Headless }, replay, context);
             }
             return script is not null
                 ? HeadlessRun.Run(settings, options.Script!, script, context)

@@ -45,7 +45,7 @@ internal sealed class GameOptionSymbols
         CustomParser = result => WholeNumber(result, "--frames"),
     };
 
-    public readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, on a clock of 60 frames a second (needs --script)." };
+    public readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, on a clock of 60 frames a second (needs --script or --bot)." };
 
     public readonly Option<string> Script = new("--script")
     {
@@ -55,16 +55,39 @@ internal sealed class GameOptionSymbols
 
     public readonly Option<bool> Bot = new("--bot") { Description = "With --headless instead of --script: the play bot plays the --level given, else the levels from the menu, one JSON line each." };
 
+    public readonly Option<string> Record = new("--record")
+    {
+        Description = "Record the window play's input to FILE, for --replay (a bug report a developer can play back).",
+        HelpName = "FILE",
+    };
+
+    public readonly Option<string> Replay = new("--replay")
+    {
+        Description = "Play a --record file back without a window and check every frame against it (exit 1 where it differs).",
+        HelpName = "FILE",
+    };
+
+    public readonly Option<bool> Watch = new("--watch")
+    {
+        Description = "With --level: read the level again whenever one of its files is saved; its content faults show on screen and in the log while the window stays open.",
+    };
+
     public readonly Option<string> CheckContent = new("--content")
     {
         Description = "Content folder to check (default: the game's own).",
         HelpName = "DIR",
     };
 
+    public readonly Option<string> PicturesOut = new("--out")
+    {
+        Description = "Folder the course pictures are written to (default: docs/levels).",
+        HelpName = "DIR",
+    };
+
     /// <summary>Adds the options of a game run (all but the content check's).</summary>
     public void AddGameOptions(Command command)
     {
-        foreach (var option in new Option[] { DataDir, Content, Seed, Level, Screenshot, Frames, Headless, Script, Bot })
+        foreach (var option in new Option[] { DataDir, Content, Seed, Level, Screenshot, Frames, Headless, Script, Bot, Record, Replay, Watch })
         {
             command.Options.Add(option);
         }

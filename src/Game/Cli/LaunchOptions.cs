@@ -22,6 +22,15 @@ internal sealed record LaunchOptions
     /// <summary>The play bot plays instead of a script.</summary>
     public bool Bot { get; init; }
 
+    /// <summary>Where the window play's input is recorded.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A recorded play to replay without a window.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>Reload the --level when its files change.</summary>
+    public bool Watch { get; init; }
+
     /// <summary>Frames before the screenshot when --frames is not given.</summary>
     public const int DefaultScreenshotFrames = 60;
 
@@ -51,9 +60,9 @@ internal sealed record LaunchOptions
         {
             problems.Add("--screenshot needs the window; it cannot go with --headless");
         }
-        if (Headless && Script is null && !Bot)
+        if (Headless && Script is null && !Bot && Replay is null)
         {
-            problems.Add("--headless needs --script FILE (the play to run) or --bot");
+            problems.Add("--headless needs --script FILE (the play to run), --bot or --replay FILE");
         }
         if (Bot && Script is not null)
         {
@@ -70,6 +79,26 @@ internal sealed record LaunchOptions
         if (Level is { Length: 0 })
         {
             problems.Add("--level: the level name is empty");
+        }
+        if (Record is { Length: 0 } || Replay is { Length: 0 })
+        {
+            problems.Add($"{(Record is { Length: 0 } ? "--record" : "--replay")}: the file name is empty");
+        }
+        if (Record is not null && Headless)
+        {
+            problems.Add("--record records a play in the window; it cannot go with --headless");
+        }
+        if (Replay is not null && (Script is not null || Bot || Record is not null || Screenshot is not null || Watch || Seed is not null || Level is not null))
+        {
+            problems.Add("--replay plays the recording's own seed, level and input: it goes with --content and --data-dir only");
+        }
+        if (Watch && Level is null)
+        {
+            problems.Add("--watch needs --level NAME (the level to reload)");
+        }
+        if (Watch && Headless)
+        {
+            problems.Add("--watch keeps a window open; it cannot go with --headless");
         }
         return problems;
     }

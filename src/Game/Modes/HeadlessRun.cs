@@ -19,10 +19,10 @@ internal static class HeadlessRun
         var boot = GameBootstrap.Prepare(settings with { LogOutput = context.Error });
         using var host = new HeadlessHost(boot.RuntimeOptions, 1.0 / ScriptRunner.FramesPerSecond);
         var runtime = host.Runtime;
-        var session = boot.Attach(runtime);
+        boot.Attach(runtime);
         var input = runtime.GetSystem<ScriptedInput>() ?? throw new InvalidOperationException("The headless run has no scripted input.");
         var stage = runtime.AddSystem(new StageWatcher());
-        var dump = new GameStateDump(runtime, stage, session.Panels, session.Balls);
+        var dump = new GameStateDump(runtime, stage);
 
         using var lifecycle = new DesktopLifecycle(runtime);
         if (context.HandleSignals)
@@ -32,7 +32,8 @@ internal static class HeadlessRun
         using var crashGuard = CrashGuard.Install(runtime);
 
         ScriptError? failure = null;
-        var runner = new ScriptRunner(host, input, dump, context.Out, () => lifecycle.Update(focused: true, minimised: false));
+        ScriptRunner? runner = null;
+        runner = new ScriptRunner(host, input, dump, context.Out, () => lifecycle.Update(focused: runner!.Focused, minimised: false));
         lifecycle.RunGuarded(() =>
         {
             host.Boot();

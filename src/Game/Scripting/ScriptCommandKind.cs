@@ -10,4 +10,8 @@ internal enum ScriptCommandKind
     Release,
     Click,
     Dump,
+    Pause,
+    Resume,
+    Type,
+    Key,
 }

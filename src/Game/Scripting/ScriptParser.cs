@@ -1,14 +1,17 @@
 using System.Globalization;
+using BurstDrop.Engine.Input;
 
 namespace BurstDrop.Game.Scripting;
 
 /// <summary>
 /// Reads a play script, one command a line:
 /// <c>wait SECONDS</c>, <c>press X Y</c>, <c>hold X Y SECONDS</c>, <c>move X Y</c>,
-/// <c>release</c>, <c>click PATH</c>, <c>dump</c>; blank lines and <c>#</c> comments are
-/// skipped (a comment may also follow a command after a space). Points are pixels of the
-/// 1080x1920 portrait reference picture, origin top-left. The whole text is read before
-/// anything runs, and every bad line is reported.
+/// <c>release</c>, <c>click PATH</c>, <c>type TEXT</c>, <c>key NAME</c>, <c>pause</c>,
+/// <c>resume</c>, <c>dump</c>; blank lines and <c>#</c> comments are skipped (a comment may
+/// also follow a command after a space; <c>type</c> takes the rest of its line as it is).
+/// Points are pixels of the 1080x1920 portrait reference picture, origin top-left. The whole
+/// text is read before anything runs, and every bad line is reported; what a message quotes
+/// from the script is cut short and its control characters escaped.
 /// </summary>
 internal static class ScriptParser
 {
@@ -18,7 +21,10 @@ internal static class ScriptParser
     /// <summary>Longest single wait or hold: a typo such as "wait 25000" should not hang a run for hours.</summary>
     public const double MaxSeconds = 3600;
 
-    public const string Commands = "wait, press, hold, move, release, click, dump";
+    public const string Commands = "wait, press, hold, move, release, click, type, key, pause, resume, dump";
+
+    /// <summary>The key names <c>key</c> takes, as the engine names them.</summary>
+    public static readonly string KeyNames = string.Join(", ", Enum.GetNames<Key>());
 
     public static PlayScript Parse(string text)
     {
@@ -29,7 +35,13 @@ internal static class ScriptParser
         for (int i = 0; i < lines.Length; i++)
         {
             int number = i + 1;
-            string line = StripComment(lines[i]).Trim();
+            string raw = lines[i].TrimEnd('\r');
+            if (raw.TrimStart().StartsWith("type", StringComparison.Ordinal) && TypedText(raw) is { } typed)
+            {
+                commands.Add(new ScriptCommand(number, ScriptCommandKind.Type, Path: typed));
+                continue;
+            }
+            string line = StripComment(raw).Trim();
             if (line.Length == 0)
             {
                 continue;
@@ -98,16 +110,34 @@ internal static class ScriptParser
                     : Ok(new ScriptCommand(number, ScriptCommandKind.Hold, (float)Number(args[0]), (float)Number(args[1]), Number(args[2])));
             case "release":
             case "dump":
+            case "pause":
+            case "resume":
                 return args.Length != 0
                     ? Fail($"{name} takes nothing after it")
-                    : Ok(new ScriptCommand(number, name == "release" ? ScriptCommandKind.Release : ScriptCommandKind.Dump));
+                    : Ok(new ScriptCommand(number, name switch
+                    {
+                        "release" => ScriptCommandKind.Release,
+                        "dump" => ScriptCommandKind.Dump,
+                        "pause" => ScriptCommandKind.Pause,
+                        _ => ScriptCommandKind.Resume,
+                    }));
+            case "type":
+                return Fail("type takes the text to type after one space, as in 'type Ada'");
+            case "key":
+                if (args.Length != 1)
+                {
+                    return Fail($"key takes one key name, as in 'key Escape' (the keys are {KeyNames})");
+                }
+                return Enum.TryParse<Key>(args[0], ignoreCase: true, out var key) && Enum.IsDefined(key) && !char.IsDigit(args[0][0])
+                    ? Ok(new ScriptCommand(number, ScriptCommandKind.Key, Key: key))
+                    : Fail($"key: unknown key '{Echo(args[0])}' (the keys are {KeyNames})");
             case "click":
                 string path = line["click".Length..].Trim();
                 return path.Length == 0
-                    ? Fail("click takes the path of a UI element, as in 'click KivoUI/Canvas/PlayButton'")
+                    ? Fail("click takes the path of a UI element, as in 'click KivoUI/Canvas/MainMenu/HomePage/PlayButton'")
                     : Ok(new ScriptCommand(number, ScriptCommandKind.Click, Path: path));
             default:
-                return Fail($"unknown command '{name}' (the commands are {Commands})");
+                return Fail($"unknown command '{Echo(name)}' (the commands are {Commands})");
         }
 
         (ScriptCommand?, string?) Ok(ScriptCommand command) => (command, null);
@@ -118,7 +148,7 @@ internal static class ScriptParser
     {
         if (!TryNumber(x, out double px) || !TryNumber(y, out double py))
         {
-            return $"{command}: '{(TryNumber(x, out _) ? y : x)}' is not a number";
+            return $"{command}: '{Echo(TryNumber(x, out _) ? y : x)}' is not a number";
         }
         if (px < 0 || px > PictureWidth)
         {
@@ -135,7 +165,7 @@ internal static class ScriptParser
     {
         if (!TryNumber(text, out double s))
         {
-            return $"{command}: '{text}' is not a number of seconds";
+            return $"{command}: '{Echo(text)}' is not a number of seconds";
         }
         if (s < 0 || (!allowZero && s == 0))
         {
@@ -147,6 +177,19 @@ internal static class ScriptParser
         }
         return null;
     }
+
+    /// <summary>
+    /// The text of a <c>type</c> line: everything after "type " up to the line's end, comments
+    /// and spaces included (a name may hold a '#'); null when the line is not a type command.
+    /// </summary>
+    private static string? TypedText(string line)
+    {
+        string trimmed = line.TrimStart();
+        return trimmed.Length > 5 && trimmed.StartsWith("type ", StringComparison.Ordinal) ? trimmed[5..] : null;
+    }
+
+    /// <summary>Script text as a message quotes it: at most <see cref="ScriptText.EchoLength"/> characters, control characters escaped.</summary>
+    public static string Echo(string text) => ScriptText.Echo(text);
 
     private static double Number(string text) => double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
 

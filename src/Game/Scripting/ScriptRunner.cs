@@ -7,9 +7,9 @@ namespace BurstDrop.Game.Scripting;
 
 /// <summary>
 /// Plays a parsed script on a headless host at 60 frames a second. Waits and holds run for
-/// their seconds of real time; press, move, release and click each take effect on, and run,
-/// one frame; dump runs none and prints one JSON line. Play stops early when the game is asked
-/// to quit (a signal) or a click cannot be made.
+/// their seconds of real time; press, move, release, click, type, key, pause and resume each
+/// take effect on, and run, one frame; dump runs none and prints one JSON line. Play stops
+/// early when the game is asked to quit (a signal) or a click cannot be made.
 /// </summary>
 internal sealed class ScriptRunner
 {
@@ -29,6 +29,9 @@ internal sealed class ScriptRunner
         _output = output;
         _beforeFrame = beforeFrame ?? (() => { });
     }
+
+    /// <summary>Whether the game's window would have the focus: <c>pause</c> takes it away, <c>resume</c> gives it back.</summary>
+    public bool Focused { get; private set; } = true;
 
     /// <summary>Set when play stopped because the game was asked to quit.</summary>
     public bool Stopped { get; private set; }
@@ -83,12 +86,25 @@ internal sealed class ScriptRunner
                 var runtime = _host.Runtime;
                 if (UiPath.Find(runtime, command.Path) is not { } element)
                 {
-                    return new ScriptError(command.Line, $"click: there is no UI element at '{command.Path}'");
+                    return new ScriptError(command.Line, $"click: there is no UI element at '{ScriptText.Echo(command.Path)}'");
                 }
                 if (!UiPath.Click(runtime, element))
                 {
-                    return new ScriptError(command.Line, $"click: '{command.Path}' cannot be clicked now (hidden, covered or not interactable)");
+                    return new ScriptError(command.Line, $"click: '{ScriptText.Echo(command.Path)}' cannot be clicked now (hidden, covered or not interactable)");
                 }
+                Frame();
+                break;
+            case ScriptCommandKind.Type:
+                _input.Type(command.Path);
+                Frame();
+                break;
+            case ScriptCommandKind.Key:
+                _input.PressKey(command.Key);
+                Frame();
+                break;
+            case ScriptCommandKind.Pause:
+            case ScriptCommandKind.Resume:
+                Focused = command.Kind == ScriptCommandKind.Resume;
                 Frame();
                 break;
             case ScriptCommandKind.Dump:

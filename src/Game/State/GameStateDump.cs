@@ -8,25 +8,22 @@ namespace BurstDrop.Game.State;
 
 /// <summary>
 /// Writes the state of a running game as one line of JSON: time, scenes, coins, every stored
-/// preference, panel alphas, the stage and the live balls. A field the game cannot answer yet
-/// (no game manager loaded, no panel registry, no balls) is null.
+/// preference, each panel's alpha, interactable and blocks-pointer state, the stage, the live
+/// balls, the visible UI texts by path, and the bodies with a hash of their poses. A field
+/// with nothing to read (no game manager loaded, no stage watched) is null.
 /// </summary>
 internal sealed class GameStateDump
 {
     public static readonly string[] Keys =
-        ["time", "realTime", "frame", "activeScene", "loadedScenes", "coins", "preferences", "panels", "stage", "balls"];
+        ["time", "realTime", "frame", "paused", "activeScene", "loadedScenes", "coins", "preferences", "panels", "stage", "balls", "texts", "bodies", "poseHash"];
 
     private readonly EngineRuntime _runtime;
     private readonly StageWatcher _stage;
-    private readonly IPanelAlphaSource _panels;
-    private readonly IBallCountSource _balls;
 
-    public GameStateDump(EngineRuntime runtime, StageWatcher stage, IPanelAlphaSource panels, IBallCountSource balls)
+    public GameStateDump(EngineRuntime runtime, StageWatcher stage)
     {
         _runtime = runtime;
         _stage = stage;
-        _panels = panels;
-        _balls = balls;
     }
 
     public string Write()
@@ -38,6 +35,7 @@ internal sealed class GameStateDump
             json.WriteNumber("time", Math.Round(_runtime.Time.TimeAsDouble, 6));
             json.WriteNumber("realTime", Math.Round(_runtime.Time.UnscaledTimeAsDouble, 6));
             json.WriteNumber("frame", _runtime.Time.FrameCount);
+            json.WriteBoolean("paused", _runtime.Application.IsPaused);
             WriteStringOrNull(json, "activeScene", _runtime.Scenes.ActiveScene?.Name);
             json.WriteStartArray("loadedScenes");
             foreach (var scene in _runtime.Scenes.LoadedScenes)
@@ -55,14 +53,16 @@ internal sealed class GameStateDump
                 StageOutcome.Lost => "lost",
                 _ => null,
             });
-            if (_balls.Count(_runtime) is { } balls)
+            json.WriteNumber("balls", LiveBalls.Count(_runtime));
+            json.WriteStartObject("texts");
+            foreach (var (path, text) in VisibleTexts.Read(_runtime))
             {
-                json.WriteNumber("balls", balls);
+                json.WriteString(path, text);
             }
-            else
-            {
-                json.WriteNull("balls");
-            }
+            json.WriteEndObject();
+            var (bodies, poseHash) = BodyPoses.Read(_runtime);
+            json.WriteNumber("bodies", bodies);
+            json.WriteString("poseHash", poseHash);
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
@@ -109,18 +109,14 @@ internal sealed class GameStateDump
 
     private void WritePanels(Utf8JsonWriter json)
     {
-        var panels = _panels.Read(_runtime);
-        if (panels is null)
-        {
-            json.WriteNull("panels");
-            return;
-        }
         json.WriteStartArray("panels");
-        foreach (var panel in panels)
+        foreach (var panel in KivoPanelStates.Read(_runtime))
         {
             json.WriteStartObject();
             json.WriteString("name", panel.Name);
             json.WriteNumber("alpha", Math.Round(panel.Alpha, 4));
+            json.WriteBoolean("interactable", panel.Interactable);
+            json.WriteBoolean("blocksPointer", panel.BlocksPointer);
             json.WriteEndObject();
         }
         json.WriteEndArray();

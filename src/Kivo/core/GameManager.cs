@@ -21,7 +21,7 @@ public sealed class GameManager : Singleton<GameManager>
     public readonly Event OnStageFail = new();
     private bool isGameStarted;
     private bool isStageCompleted;
-    private SceneController? _subscribedController;
+    private readonly ListenerSubscriptions _listeners = new();
 
     public bool IsGameStarted
     {
@@ -91,23 +91,13 @@ public sealed class GameManager : Singleton<GameManager>
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (_listeners.TryBeginWhenManagersPresent())
         {
-            return;
+            _listeners.Add(SceneController.Instance?.OnSceneLoaded, ClearStageCompleted);
         }
-        _subscribedController = SceneController.Instance;
-        _subscribedController?.OnSceneLoaded.AddListener(ClearStageCompleted);
     }
 
-    protected override void OnDisable()
-    {
-        if (Managers.Instance is null)
-        {
-            return;
-        }
-        _subscribedController?.OnSceneLoaded.RemoveListener(ClearStageCompleted);
-        _subscribedController = null;
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     protected override void Awake()
     {

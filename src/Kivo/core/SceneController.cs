@@ -49,13 +49,31 @@ public sealed class SceneController : Singleton<SceneController>
         StartSequence(UnloadSequence(scene));
     }
 
-    private static bool IsLevelScene(string name) => name.Contains("Level", StringComparison.Ordinal)
+    /// <summary>Whether the loader treats a scene of this name as a level: it announces it and makes it active.</summary>
+    public static bool IsLevelScene(string name) => name.Contains("Level", StringComparison.Ordinal)
         || name.Contains("Test", StringComparison.Ordinal)
         || name.Contains("Challenge", StringComparison.Ordinal);
 
     private IEnumerator<object?> LoadSequence(string sceneName)
     {
         loadingInProgress = true;
+        try
+        {
+            // Cleared whatever happens, or a fault would drop every later load.
+            var steps = LoadSteps(sceneName);
+            while (steps.MoveNext())
+            {
+                yield return steps.Current;
+            }
+        }
+        finally
+        {
+            loadingInProgress = false;
+        }
+    }
+
+    private IEnumerator<object?> LoadSteps(string sceneName)
+    {
         yield return Wait.Seconds(SWAP_DELAY);
 
         var scenes = Runtime.Scenes;
@@ -87,23 +105,26 @@ public sealed class SceneController : Singleton<SceneController>
         var scene = scenes.GetSceneByName(sceneName);
         if (scene is null)
         {
-            // The engine has logged why; let the next request through.
-            loadingInProgress = false;
+            // The engine has logged why; the next request goes through.
             yield break;
         }
         if (IsLevelScene(scene.Name))
         {
             scenes.SetActiveScene(scene);
             yield return Wait.Seconds(LOADED_DELAY);
-            OnSceneLoaded.Invoke();
-            OnSceneInfo.Invoke(scene, true);
-            loadingInProgress = false;
+            // Many panels listen here: one that throws must not keep the others or the cover waiting.
+            OnSceneLoaded.InvokeEach(ListenerFault);
         }
-        else
+        OnSceneInfo.Invoke(scene, true);
+    }
+
+    private void ListenerFault(Exception e)
+    {
+        if (Runtime.RethrowComponentErrors)
         {
-            OnSceneInfo.Invoke(scene, true);
-            loadingInProgress = false;
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
         }
+        Runtime.Log.Exception(e, $"in a listener of {nameof(OnSceneLoaded)}");
     }
 
     private IEnumerator<object?> UnloadSequence(Scene scene)

@@ -100,6 +100,40 @@ public class ContentCheckerTests
         Assert.Equal("build.json: scenes: lists no scene: the first one is the start-up scene", new ContentChecker(empty.Library()).Run().Errors.Single().ToString());
     }
 
+    [Fact]
+    public void A_value_that_code_overwrites_is_reported_where_it_is_written()
+    {
+        using var fixture = new ContentFixture()
+            .Write("build.json", """{ "scenes": ["Level1"] }""")
+            .Template("Shower", """
+                { "id": "root", "components": [{ "type": "CountShower", "label": "#root/Label" }],
+                  "children": [{ "name": "Label", "components": [{ "type": "Label", "text": "x1" }] }] }
+                """)
+            .Template("Quiet", """
+                { "id": "root", "components": [{ "type": "CountShower", "label": "#root/Label" }],
+                  "children": [{ "name": "Label", "components": [{ "type": "Label" }] }] }
+                """)
+            .Scene("Level1", """
+                { "entities": [
+                  { "template": "@Quiet", "set": { "CountShower.count": 5, "Label/Label.text": "x5" } },
+                  { "template": "@Quiet", "set": { "CountShower.count": 6 } },
+                  { "id": "free", "components": [{ "type": "Label", "text": "kept: nothing writes it" }] },
+                  { "id": "own", "components": [{ "type": "CountShower", "label": "#own" }, { "type": "Label", "text": "x7" }] }
+                ] }
+                """);
+
+        var report = new ContentChecker(fixture.Library()).Run();
+
+        Assert.Equal(
+            [
+                "scenes/Level1.json: entities[0].set[\"Label/Label.text\"]",
+                "scenes/Level1.json: entities[3].components[1].text",
+                "templates/Shower.json: children[0].components[0].text",
+            ],
+            report.Errors.Select(e => $"{e.File}: {e.Path}").Order(StringComparer.Ordinal));
+        Assert.All(report.Errors, e => Assert.Contains("Label.text is written by CountShower.label", e.Message, StringComparison.Ordinal));
+    }
+
     // Long messages are compared up to the part each case pins.
     private static string Prefix(string line)
     {

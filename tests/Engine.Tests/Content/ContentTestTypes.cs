@@ -66,6 +66,13 @@ public static class ContentTestTypes
         public Entity? prefab;
     }
 
+    /// <summary>Writes its count into its label when it runs, as a gate does.</summary>
+    public sealed class CountShower : Component
+    {
+        public int count = 1;
+        [Overwrites(nameof(Label.text))] public Label? label;
+    }
+
     [AuthoredData]
     public sealed class Level
     {
@@ -102,7 +109,7 @@ public static class ContentTestTypes
     }
 
     public static TypeRegistry Registry() => new TypeRegistry()
-        .Register<Gate>().Register<Label>().Register<Counter>()
+        .Register<Gate>().Register<Label>().Register<Counter>().Register<CountShower>()
         .Register<LevelList>().Register<OtherAsset>().Register<Level>().Register<Tuning>();
 
     public static readonly Sprite Blue = new("blue");

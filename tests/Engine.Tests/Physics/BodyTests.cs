@@ -19,7 +19,8 @@ public sealed class BodyTests
         Assert.Same(ball.GetComponent<CircleCollider2D>(), hit.Own);
         Assert.Equal(0f, hit.Normal.X, 3);
         Assert.Equal(1f, hit.Normal.Y, 3);
-        Assert.InRange(hit.Point.Y, -0.8f, -0.7f);
+        // Midway through the first overlap, which is at most one step's fall (0.11) deep.
+        Assert.InRange(hit.Point.Y, -0.81f, -0.7f);
         var floorHit = Assert.Single(floor.GetComponent<ContactProbe>()!.Of("collision"));
         Assert.Equal(-1f, floorHit.Normal.Y, 3);
         Assert.DoesNotContain(ball.GetComponent<ContactProbe>()!.Records, r => r.Kind != "collision");
@@ -46,6 +47,33 @@ public sealed class BodyTests
         f.RunSteps(10);
         Assert.Equal(vx, body.Velocity.X, 4);
         Assert.Equal(vx * 10 * 0.02f, ball.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void Falls_forces_and_masses_come_out_in_scene_units_whatever_units_the_library_works_in()
+    {
+        using var f = new PhysicsFixture();
+        var falling = f.Ball("Falling", Vector2.Zero);
+        var pushed = f.Ball("Pushed", new Vector2(5, 0), gravityScale: 0);
+        var fromDensity = f.Ball("Dense", new Vector2(-5, 0), radius: 0.5f, gravityScale: 0);
+        var dense = fromDensity.GetComponent<Body2D>()!;
+        fromDensity.GetComponent<CircleCollider2D>()!.density = 2f;
+        fromDensity.GetComponent<CircleCollider2D>()!.Refresh();
+        dense.Mass = 0f;
+        var push = pushed.GetComponent<Body2D>()!;
+        push.Mass = 2f;
+
+        for (int i = 0; i < 50; i++)
+        {
+            push.AddForce(new Vector2(4f, 0f));
+            f.RunSteps(1);
+        }
+
+        // Fifty steps of 0.02 s: speed g t, and the step-by-step fall g dt^2 n (n + 1) / 2.
+        Assert.Equal(-9.81f, falling.GetComponent<Body2D>()!.Velocity.Y, 2);
+        Assert.Equal(-9.81f * 0.02f * 0.02f * 50 * 51 / 2f, falling.Transform.Position.Y, 2);
+        Assert.Equal(2f, push.Velocity.X, 3); // 4 / 2 for one second
+        Assert.Equal(MathF.PI * 0.25f * 2f, dense.Mass, 3);
     }
 
     [Fact]

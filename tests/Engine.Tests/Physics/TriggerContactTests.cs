@@ -158,4 +158,55 @@ public sealed class TriggerContactTests
 
         Assert.Empty(zone.GetComponent<ContactProbe>()!.Records);
     }
+
+    // A trigger pair needs a dynamic body on one side and layers that collide, as solid pairs do.
+    [Theory]
+    [InlineData(BodyType2D.Static, BodyType2D.Dynamic, false, true)]
+    [InlineData(BodyType2D.Kinematic, BodyType2D.Dynamic, false, true)]
+    [InlineData(BodyType2D.Dynamic, BodyType2D.Static, true, true)]
+    [InlineData(BodyType2D.Static, BodyType2D.Kinematic, false, false)]
+    [InlineData(BodyType2D.Kinematic, BodyType2D.Static, true, false)]
+    [InlineData(BodyType2D.Dynamic, BodyType2D.Dynamic, true, true)]
+    public void A_trigger_reports_an_overlap_only_where_the_library_would_make_a_contact(BodyType2D triggerBody, BodyType2D otherBody, bool otherIsTrigger, bool reported)
+    {
+        using var f = new PhysicsFixture(new Engine.Physics.PhysicsSettings { gravity = Vector2.Zero });
+        var zone = Thing(f, "Zone", triggerBody, trigger: true);
+        Thing(f, "Other", otherBody, otherIsTrigger);
+
+        f.RunSteps(3);
+
+        Assert.Equal(reported, zone.GetComponent<ContactProbe>()!.Of("enter").Any());
+    }
+
+    [Fact]
+    public void A_trigger_hears_nothing_from_a_layer_its_layer_does_not_collide_with()
+    {
+        var settings = new Engine.Physics.PhysicsSettings();
+        settings.SetLayersCollide(0, 3, false);
+        using var f = new PhysicsFixture(settings);
+        var zone = f.Box("Zone", Vector2.Zero, new Vector2(4, 4), trigger: true);
+        var ball = f.Ball("Ball", Vector2.Zero, gravityScale: 0);
+        ball.Layer = 3;
+        ball.GetComponent<CircleCollider2D>()!.Refresh();
+        var seen = f.Ball("Seen", new Vector2(1, 0), gravityScale: 0);
+
+        f.RunSteps(3);
+
+        Assert.Equal([seen.GetComponent<CircleCollider2D>()], zone.GetComponent<ContactProbe>()!.Of("enter").Select(r => r.Other));
+    }
+
+    private static Entity Thing(PhysicsFixture f, string name, BodyType2D type, bool trigger)
+    {
+        var e = new Entity(name);
+        if (type != BodyType2D.Static)
+        {
+            e.AddComponent<Body2D>().bodyType = type;
+        }
+        var box = e.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(1, 1);
+        box.isTrigger = trigger;
+        e.AddComponent<ContactProbe>();
+        f.Scene.Add(e);
+        return e;
+    }
 }

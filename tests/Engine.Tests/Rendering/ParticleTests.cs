@@ -9,7 +9,7 @@ public class ParticleTests
     public void Play_emits_the_burst_and_clear_leaves_no_live_particles()
     {
         ParticleSystem p = null!;
-        using var f = RenderFixture.Create(scene => p = ParticlePresets.Sparks(scene.CreateEntity("fx").AddComponent<ParticleSystem>(), new Color(255, 140, 20)));
+        using var f = RenderFixture.Create(scene => p = ParticleLooks.Sparks(scene.CreateEntity("fx").AddComponent<ParticleSystem>(), new Color(255, 140, 20)));
         f.Host.Step();
         Assert.Equal(0, p.ParticleCount);
         p.Play();
@@ -29,7 +29,7 @@ public class ParticleTests
     public void A_pooled_effect_restarted_with_clear_then_play_or_play_then_clear_shows_a_fresh_burst()
     {
         ParticleSystem p = null!;
-        using var f = RenderFixture.Create(scene => p = ParticlePresets.Stars(scene.CreateEntity("fx").AddComponent<ParticleSystem>(), Color.White));
+        using var f = RenderFixture.Create(scene => p = ParticleLooks.Stars(scene.CreateEntity("fx").AddComponent<ParticleSystem>(), Color.White));
         p.Play();
         f.Host.Step(10);
         int old = p.ParticleCount;
@@ -55,7 +55,7 @@ public class ParticleTests
         using var f = RenderFixture.Create(scene =>
         {
             root = scene.CreateEntity("blast");
-            ParticlePresets.BuildExplosion(root, new Color(90, 200, 255));
+            ParticleLooks.Blast(root, new Color(90, 200, 255));
         });
         var all = new List<ParticleSystem>();
         root.GetComponentsInChildren(all);
@@ -118,7 +118,7 @@ public class ParticleTests
     public void Simulating_allocates_nothing_once_the_pool_exists()
     {
         ParticleSystem p = null!;
-        using var f = RenderFixture.Create(scene => p = ParticlePresets.CoinGlints(scene.CreateEntity("fx").AddComponent<ParticleSystem>(), Color.White));
+        using var f = RenderFixture.Create(scene => p = ParticleLooks.Glints(scene.CreateEntity("fx").AddComponent<ParticleSystem>(), Color.White));
         p.Play();
         p.Simulate(0.016f);
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -128,32 +128,5 @@ public class ParticleTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(p.ParticleCount > 0);
-    }
-
-    [Theory]
-    [InlineData(ParticleLook.Explosion, 3)]
-    [InlineData(ParticleLook.StarBurst, 2)]
-    [InlineData(ParticleLook.ShockWave, 2)]
-    [InlineData(ParticleLook.Sparks, 1)]
-    [InlineData(ParticleLook.CoinGlints, 1)]
-    public void A_named_look_builds_its_layers_once_per_copy_and_plays_them_all(ParticleLook look, int layers)
-    {
-        var template = new Entity("fx");
-        var effect = template.AddComponent<ParticleEffect>();
-        effect.look = look;
-        effect.color = new Color(10, 200, 90);
-        Entity copy = null!;
-        using var f = RenderFixture.Create(_ => { });
-        copy = f.Runtime.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
-        var systems = new List<ParticleSystem>();
-        copy.GetComponentsInChildren(systems);
-        Assert.Equal(layers, systems.Count);
-        Assert.All(systems, s => Assert.Equal(SortingLayers.Effects, s.sortingLayerName));
-
-        copy.GetComponent<ParticleEffect>()!.Play();
-        f.Host.Step();
-        Assert.All(systems, s => Assert.True(s.ParticleCount > 0, s.Name));
-        copy.GetComponent<ParticleEffect>()!.Clear();
-        Assert.All(systems, s => Assert.Equal(0, s.ParticleCount));
     }
 }

@@ -103,13 +103,12 @@ public class RenderSystemTests
         f.Host.Step();
         var frame = f.Backend.LastFrame;
 
-        var r = Assert.Single(frame, c => c.Kind == DrawCallKind.FillRect).Rect;
-        AssertClose(new RectF(270, 480 - 96 - 48, 192, 96), r);
+        var rects = frame.Where(c => c.Kind == DrawCallKind.FillRect).Select(c => c.Rect).ToList();
+        Assert.Equal(2, rects.Count);
+        AssertClose(new RectF(270, 480 - 96 - 48, 192, 96), rects[0]);
 
         // Turned a quarter: 1 wide and 2 tall on screen.
-        var poly = Assert.Single(frame, c => c.Kind == DrawCallKind.FillPolygon).Rect;
-        Assert.Equal(96f, poly.Width, 2);
-        Assert.Equal(192f, poly.Height, 2);
+        AssertClose(new RectF(270 - 48, 480 - 96, 96, 192), rects[1]);
 
         var text = Assert.Single(frame, c => c.Kind == DrawCallKind.Text);
         Assert.Equal("x5", text.Text);

@@ -146,4 +146,28 @@ public sealed class RopeBodyTests
         Assert.Equal(20, rope.Elements.Count);
         Assert.False(rope.IsTorn);
     }
+
+    [Fact]
+    public void The_links_are_woken_by_a_length_change_and_by_nothing_that_leaves_the_length_as_it_is()
+    {
+        using var f = new PhysicsFixture();
+        var e = new Entity("Rope");
+        var rope = e.AddComponent<RopeBody>();
+        rope.restLength = 6.3f;
+        var cursor = e.AddComponent<RopeCursor>();
+        f.Scene.Add(e);
+        f.RunSteps(100);
+        foreach (var link in rope.Elements)
+        {
+            link.Body.Awake = false;
+        }
+
+        // The game eases the length every frame; once there, it asks for the length it has.
+        cursor.ChangeLength(rope.RestLength);
+        f.RunSteps(1);
+        Assert.All(rope.Elements, x => Assert.False(x.Body.Awake));
+
+        cursor.ChangeLength(rope.RestLength * 1.05f);
+        Assert.All(rope.Elements, x => Assert.True(x.Body.Awake));
+    }
 }

@@ -10,7 +10,7 @@ public class EasingTests
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void EveryCurveRunsFromZeroToOneAndIsCrossedAtTheMiddleByItsInOutForm(Ease ease)
+    public void Every_curve_runs_from_zero_to_one_and_is_crossed_at_the_middle_by_its_in_out_form(Ease ease)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f));
         Assert.Equal(1f, Easing.Evaluate(ease, 1f));
@@ -43,12 +43,12 @@ public class EasingTests
     [InlineData(Ease.InBack, -0.0876975f)]
     [InlineData(Ease.InBounce, 0.234375f)]
     [InlineData(Ease.OutQuad, 0.75f)]
-    public void CurvesHaveTheirKnownValueAtTheMiddle(Ease ease, float expected)
+    public void Curves_have_their_known_value_at_the_middle(Ease ease, float expected)
         => Assert.Equal(expected, Easing.Evaluate(ease, 0.5f), 1e-5f);
 
     [Theory]
     [MemberData(nameof(Families))]
-    public void OutIsInMirroredAndInOutIsInAtDoubleSpeed(string family)
+    public void Out_is_in_mirrored_and_in_out_is_in_at_double_speed(string family)
     {
         var ein = Enum.Parse<Ease>("In" + family);
         var eout = Enum.Parse<Ease>("Out" + family);
@@ -68,7 +68,7 @@ public class EasingTests
     }
 
     [Fact]
-    public void BackAndElasticOvershootWhileTheOthersStayInRange()
+    public void Back_and_elastic_overshoot_while_the_others_stay_in_range()
     {
         float min = 0f;
         float max = 1f;
@@ -91,7 +91,7 @@ public class EasingTests
     }
 
     [Fact]
-    public void TheDefaultCurveIsOutQuad()
+    public void The_default_curve_is_out_quad()
     {
         using var game = new TweenScene();
         float value = 0f;

@@ -10,7 +10,7 @@ public class PunchTests
     [InlineData(1, 0f)]
     [InlineData(10, 1f)]
     [InlineData(4, 0.5f)]
-    public void PunchReachesTheFullPunchOnceAndSpringsBackToTheStart(int vibrations, float elasticity)
+    public void Punch_reaches_the_full_punch_once_and_springs_back_to_the_start(int vibrations, float elasticity)
     {
         float firstPeak = 1f / (4f * vibrations);
         Assert.Equal(1f, PunchTween.Shape(firstPeak, vibrations, elasticity), 1e-5f);
@@ -30,7 +30,7 @@ public class PunchTests
     }
 
     [Fact]
-    public void CompletingEachPunchBeforeTheNextKeepsABankThrobbingAtItsRestingScale()
+    public void Completing_each_punch_before_the_next_keeps_a_bank_throbbing_at_its_resting_scale()
     {
         using var game = new TweenScene();
         var rest = new Vector3(1.5f, 1.5f, 1.5f);

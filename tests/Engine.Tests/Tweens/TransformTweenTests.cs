@@ -6,7 +6,7 @@ namespace BurstDrop.Engine.Tests.Tweens;
 public class TransformTweenTests
 {
     [Fact]
-    public void TweensOfSeparateAxesDoNotUndoEachOther()
+    public void Tweens_of_separate_axes_do_not_undo_each_other()
     {
         using var game = new TweenScene();
         game.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
@@ -19,7 +19,7 @@ public class TransformTweenTests
     }
 
     [Fact]
-    public void WorldPositionTweenEndsAtTheWorldTargetUnderAMovedParent()
+    public void World_position_tween_ends_at_the_world_target_under_a_moved_parent()
     {
         Entity parent = null!;
         using var game = new TweenScene(scene => parent = scene.CreateEntity("Pig"));
@@ -37,7 +37,7 @@ public class TransformTweenTests
     }
 
     [Fact]
-    public void EndlessYoyoOfTheLocalPositionSwingsBetweenStartAndTarget()
+    public void Endless_yoyo_of_the_local_position_swings_between_start_and_target()
     {
         using var game = new TweenScene();
         var target = new Vector3(0f, 0.5f, 0f);

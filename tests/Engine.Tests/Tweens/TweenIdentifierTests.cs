@@ -15,7 +15,7 @@ public class TweenIdentifierTests
     }
 
     [Fact]
-    public void KillLeavesTheValueWhereItIsAndSkipsCompletion()
+    public void Kill_leaves_the_value_where_it_is_and_skips_completion()
     {
         using var game = new TweenScene();
         float a = 0f;
@@ -40,7 +40,7 @@ public class TweenIdentifierTests
     }
 
     [Fact]
-    public void CompleteJumpsToTheEndAndRunsCompletionOnce()
+    public void Complete_jumps_to_the_end_and_runs_completion_once()
     {
         using var game = new TweenScene();
         float value = 0f;
@@ -65,7 +65,7 @@ public class TweenIdentifierTests
     }
 
     [Fact]
-    public void CompleteDuringTheDelayOrBeforeTheFirstFrameStillLandsOnTheEnd()
+    public void Complete_during_the_delay_or_before_the_first_frame_still_lands_on_the_end()
     {
         using var game = new TweenScene();
         float delayed = 2f;
@@ -88,7 +88,7 @@ public class TweenIdentifierTests
     [InlineData(Call.KillFromOwnUpdate, 0.5f, 0)]
     [InlineData(Call.CompleteFromOwnStart, 1f, 1)]
     [InlineData(Call.KillFromOwnStart, 0f, 0)]
-    public void KillAndCompleteAreSafeFromATweensOwnActions(Call call, float expectedValue, int expectedCompletions)
+    public void Kill_and_complete_are_safe_from_a_tweens_own_actions(Call call, float expectedValue, int expectedCompletions)
     {
         using var game = new TweenScene();
         float value = 0f;
@@ -131,7 +131,7 @@ public class TweenIdentifierTests
     }
 
     [Fact]
-    public void ATweenStartedFromAnothersCompletionRuns()
+    public void A_tween_started_from_anothers_completion_runs()
     {
         using var game = new TweenScene();
         float first = 0f;
@@ -149,7 +149,7 @@ public class TweenIdentifierTests
     }
 
     [Fact]
-    public void CompletionThatRestartsTheSameIdentifierLeavesTheNewTweenRunning()
+    public void Completion_that_restarts_the_same_identifier_leaves_the_new_tween_running()
     {
         // A box's second ball completes the first dip, whose completion starts the next effect.
         using var game = new TweenScene();
@@ -173,7 +173,7 @@ public class TweenIdentifierTests
     }
 
     [Fact]
-    public void StaticEntryPointsUseTheCurrentRuntime()
+    public void Static_entry_points_use_the_current_runtime()
     {
         using var game = new TweenScene();
         float value = 0f;

@@ -16,7 +16,7 @@ public class TweenLifetimeTests
     [InlineData(Death.TargetEntityDestroyed)]
     [InlineData(Death.LinkedComponentDestroyed)]
     [InlineData(Death.ParentDestroyed)]
-    public void ATweenWhoseObjectDiedEndsQuietly(Death death)
+    public void A_tween_whose_object_died_ends_quietly(Death death)
     {
         Entity parent = null!;
         using var game = new TweenScene(scene => parent = scene.CreateEntity("Parent"));
@@ -66,7 +66,7 @@ public class TweenLifetimeTests
     }
 
     [Fact]
-    public void InTheGameAFailingActionIsLoggedOnceAndOnlyItsTweenStops()
+    public void In_the_game_a_failing_action_is_logged_once_and_only_its_tween_stops()
     {
         using var game = new TweenScene();
         game.Host.Runtime.RethrowComponentErrors = false;
@@ -82,7 +82,7 @@ public class TweenLifetimeTests
     }
 
     [Fact]
-    public void InTestsAFailingActionFailsTheFrameAndTheNextFrameRunsOn()
+    public void In_tests_a_failing_action_fails_the_frame_and_the_next_frame_runs_on()
     {
         using var game = new TweenScene();
         float healthy = 0f;

@@ -8,7 +8,7 @@ public class TweenTimingTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void LinearTweenIsHalfWayAtHalfItsDuration(bool startedInsideUpdate)
+    public void Linear_tween_is_half_way_at_half_its_duration(bool startedInsideUpdate)
     {
         using var game = new TweenScene();
         float value = 0f;
@@ -35,7 +35,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void YoyoDipGoesDownThenIsBackAtItsStartAfterTwoLoops()
+    public void Yoyo_dip_goes_down_then_is_back_at_its_start_after_two_loops()
     {
         using var game = new TweenScene();
         game.Transform.LocalPosition = new Vector3(2f, 3f, 0f);
@@ -56,7 +56,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void RestartLoopsJumpBackAndEndlessLoopsNeverComplete()
+    public void Restart_loops_jump_back_and_endless_loops_never_complete()
     {
         using var game = new TweenScene();
         float restart = 0f;
@@ -84,7 +84,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void DelayWaitsAndTheStartValueIsReadWhenTheDelayEnds()
+    public void Delay_waits_and_the_start_value_is_read_when_the_delay_ends()
     {
         using var game = new TweenScene();
         float value = 0f;
@@ -104,7 +104,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void RealTimeTweensAndDelayedCallsRunAtTimeScaleZeroWhileGameTimeTweensWait()
+    public void Real_time_tweens_and_delayed_calls_run_at_time_scale_zero_while_game_time_tweens_wait()
     {
         using var game = new TweenScene();
         game.Host.Time.TimeScale = 0f;
@@ -133,7 +133,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void DelayedCallIgnoresTheTimeScaleEvenWhenItIsFast()
+    public void Delayed_call_ignores_the_time_scale_even_when_it_is_fast()
     {
         using var game = new TweenScene();
         game.Host.Time.TimeScale = 4f;
@@ -147,7 +147,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void ValueTweenAndVectorTweenOfDoublesAndPositionsLandExactlyOnTheirEnds()
+    public void Value_tween_and_vector_tween_of_doubles_and_positions_land_exactly_on_their_ends()
     {
         using var game = new TweenScene();
         double balance = 0.1;

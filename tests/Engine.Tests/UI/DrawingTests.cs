@@ -7,7 +7,7 @@ namespace BurstDrop.Engine.Tests.UI;
 public class DrawingTests
 {
     [Fact]
-    public void ElementsDrawInHierarchyOrderFadedByTheirGroups()
+    public void Elements_draw_in_hierarchy_order_faded_by_their_groups()
     {
         using var ui = UiScene.Create(new Vector2(540, 960));
         var backend = new RecordingBackend(540, 960);
@@ -29,7 +29,7 @@ public class DrawingTests
     }
 
     [Fact]
-    public void TextWrapsToItsWidthAndAlignsInsideItsRectangle()
+    public void Text_wraps_to_its_width_and_aligns_inside_its_rectangle()
     {
         using var ui = UiScene.Create();
         var backend = new RecordingBackend();
@@ -63,7 +63,7 @@ public class DrawingTests
     [InlineData("abcdefghij", 4, new[] { "abcd", "efgh", "ij" })]
     [InlineData("a b\nc d", 100, new[] { "a b", "c d" })]
     [InlineData("", 5, new[] { "" })]
-    public void WrappingBreaksAtSpacesAndInsideWordsThatCannotFit(string text, float width, string[] lines) =>
+    public void Wrapping_breaks_at_spaces_and_inside_words_that_cannot_fit(string text, float width, string[] lines) =>
         Assert.Equal(lines, TextWrapper.Wrap(text, width, s => s.Length));
 
     [Theory]
@@ -73,11 +73,11 @@ public class DrawingTests
     [InlineData(1000.25f, 0, 1, 1, 16, 0, 64, 32)]
     [InlineData(-0.25f, 0, 2, 0.5f, 48, 16, 128, 16)]
     [InlineData(0, 0.25f, 1, 0.5f, 0, 8, 64, 16)]
-    public void RawImageTextureRectangleWrapsSoItCanScrollForever(float x, float y, float w, float h, float sx, float sy, float sw, float sh) =>
+    public void Raw_image_texture_rectangle_wraps_so_it_can_scroll_forever(float x, float y, float w, float h, float sx, float sy, float sw, float sh) =>
         Approx.Equal(new RectF(sx, sy, sw, sh), RawImage.SourceRect(64, 32, new UiRect(x, y, w, h)));
 
     [Fact]
-    public void ImageShapesOutlinesAndShadowsGoThroughTheBackend()
+    public void Image_shapes_outlines_and_shadows_go_through_the_backend()
     {
         using var ui = UiScene.Create();
         var backend = new RecordingBackend();

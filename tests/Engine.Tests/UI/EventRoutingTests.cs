@@ -6,7 +6,7 @@ namespace BurstDrop.Engine.Tests.UI;
 public class EventRoutingTests
 {
     [Fact]
-    public void AButtonFiresOncePerClick()
+    public void A_button_fires_once_per_click()
     {
         using var ui = UiScene.Create(new Vector2(540, 960));
         var (button, clicks) = ui.AddButton(ui.Canvas, "Play", new Vector2(300, 120));
@@ -28,7 +28,7 @@ public class EventRoutingTests
 
     [Theory]
     [MemberData(nameof(InertButtons))]
-    public void ANonInteractableButtonDoesNotFire(string how)
+    public void A_non_interactable_button_does_not_fire(string how)
     {
         using var ui = UiScene.Create();
         var (panel, group) = ui.AddPanel("Panel");
@@ -48,7 +48,7 @@ public class EventRoutingTests
     }
 
     [Fact]
-    public void AGroupThatIgnoresItsParentsStaysInteractableInsideAnInertOne()
+    public void A_group_that_ignores_its_parents_stays_interactable_inside_an_inert_one()
     {
         using var ui = UiScene.Create();
         var (panel, group) = ui.AddPanel("Panel");
@@ -61,7 +61,7 @@ public class EventRoutingTests
     }
 
     [Fact]
-    public void PressOnOneButtonAndReleaseOnAnotherClicksNeither()
+    public void Press_on_one_button_and_release_on_another_clicks_neither()
     {
         using var ui = UiScene.Create();
         var (left, leftClicks) = ui.AddButton(ui.Canvas, "Left", new Vector2(200, 100), new Vector2(-200, 0));
@@ -77,7 +77,7 @@ public class EventRoutingTests
     }
 
     [Fact]
-    public void AClickOnALabelInsideAButtonReachesTheButton()
+    public void A_click_on_a_label_inside_a_button_reaches_the_button()
     {
         using var ui = UiScene.Create();
         var (button, clicks) = ui.AddButton(ui.Canvas, "Button", new Vector2(300, 120));
@@ -95,7 +95,7 @@ public class EventRoutingTests
     [InlineData("transparent but blocking panel", false)]
     [InlineData("visible panel that lets the pointer through", true)]
     [InlineData("inactive panel", true)]
-    public void ACoverStopsClicksOnlyWhenItBlocksRaycasts(string cover, bool buttonClicks)
+    public void A_cover_stops_clicks_only_when_it_blocks_raycasts(string cover, bool buttonClicks)
     {
         using var ui = UiScene.Create();
         var (button, clicks) = ui.AddButton(ui.Canvas, "Button", new Vector2(300, 120));
@@ -124,7 +124,7 @@ public class EventRoutingTests
     [InlineData("panel whose image takes no raycasts", false)]
     [InlineData("blocking panel inside a hidden one", false)]
     [InlineData("panel hidden by alpha only", true)]
-    public void PointerOverUiFollowsTheSameRules(string setup, bool over)
+    public void Pointer_over_ui_follows_the_same_rules(string setup, bool over)
     {
         using var ui = UiScene.Create();
         if (setup != "empty canvas")
@@ -151,7 +151,7 @@ public class EventRoutingTests
     }
 
     [Fact]
-    public void TheTopMostOfOverlappingButtonsTakesTheClick()
+    public void The_top_most_of_overlapping_buttons_takes_the_click()
     {
         using var ui = UiScene.Create();
         var (_, lowerClicks) = ui.AddButton(ui.Canvas, "Lower", new Vector2(300, 300));
@@ -166,7 +166,7 @@ public class EventRoutingTests
     }
 
     [Fact]
-    public void AHigherSortingOrderCanvasCoversALowerOneWhateverTheOrderOfCreation()
+    public void A_higher_sorting_order_canvas_covers_a_lower_one_whatever_the_order_of_creation()
     {
         using var ui = UiScene.Create();
         var (_, behindClicks) = ui.AddButton(ui.Canvas, "Behind", new Vector2(300, 300));
@@ -195,7 +195,7 @@ public class EventRoutingTests
     }
 
     [Fact]
-    public void ADerivedButtonRunsTheBaseClickFirstAndNothingWhileInert()
+    public void A_derived_button_runs_the_base_click_first_and_nothing_while_inert()
     {
         using var ui = UiScene.Create();
         var rt = ui.AddCentered(ui.Canvas, "Restart", new Vector2(200, 200));
@@ -211,7 +211,7 @@ public class EventRoutingTests
     }
 
     [Fact]
-    public void HoverAndPressTintTheButtonsImage()
+    public void Hover_and_press_tint_the_buttons_image()
     {
         using var ui = UiScene.Create();
         var (button, _) = ui.AddButton(ui.Canvas, "Button", new Vector2(300, 120));
@@ -238,7 +238,7 @@ public class EventRoutingTests
     }
 
     [Fact]
-    public void AButtonDestroyedWhilePressedDoesNotBreakTheRelease()
+    public void A_button_destroyed_while_pressed_does_not_break_the_release()
     {
         using var ui = UiScene.Create();
         var (button, clicks) = ui.AddButton(ui.Canvas, "Button", new Vector2(300, 120));

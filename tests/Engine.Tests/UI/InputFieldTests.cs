@@ -44,7 +44,7 @@ public class InputFieldTests
     [InlineData(0, "Ann\tie\u0007\r\n B", "Annie B")]
     [InlineData(5, "Bartholomew", "Barth")]
     [InlineData(3, "a\u0001b\u001Bcd", "abc")]
-    public void KeepsAtMostItsLimitAndIgnoresControlCharacters(int limit, string typed, string expected)
+    public void Keeps_at_most_its_limit_and_ignores_control_characters(int limit, string typed, string expected)
     {
         using var f = new Field(limit);
         f.Ui.Tap(f.Centre);
@@ -58,7 +58,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void SettingTheTextInCodeFollowsTheSameRules()
+    public void Setting_the_text_in_code_follows_the_same_rules()
     {
         using var f = new Field(4);
         f.Input.text = "a\nbcdef";
@@ -66,7 +66,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void TypingNeedsFocusAndBackspaceRemovesTheLastCharacter()
+    public void Typing_needs_focus_and_backspace_removes_the_last_character()
     {
         using var f = new Field(0);
         f.Type("ignored");
@@ -80,7 +80,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void EnterSubmitsThenEndsTheEdit()
+    public void Enter_submits_then_ends_the_edit()
     {
         using var f = new Field(0);
         f.Ui.Tap(f.Centre);
@@ -92,7 +92,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void APressElsewhereEndsTheEditWithoutSubmitting()
+    public void A_press_elsewhere_ends_the_edit_without_submitting()
     {
         using var f = new Field(0);
         f.Ui.Tap(f.Centre);
@@ -103,7 +103,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void TheSpaceBarTypesASpaceInsteadOfPressingWhereTheMouseIs()
+    public void The_space_bar_types_a_space_instead_of_pressing_where_the_mouse_is()
     {
         using var f = new Field(0);
         var (_, clicks) = f.Ui.AddButton(f.Ui.Canvas, "Behind", new Vector2(300, 300), new Vector2(0, -500));
@@ -123,7 +123,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void TheCaretShowsOnlyWhileFocused()
+    public void The_caret_shows_only_while_focused()
     {
         using var f = new Field(0);
         var backend = new RecordingBackend();

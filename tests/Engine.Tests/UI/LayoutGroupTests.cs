@@ -32,7 +32,7 @@ public class LayoutGroupTests
         items.Select(i => i.GetComponent<RectTransform>()!.LastPictureRect.Width).ToArray();
 
     [Fact]
-    public void ChildrenSitSideBySideByPreferredWidthAndReflowWhenOneChanges()
+    public void Children_sit_side_by_side_by_preferred_width_and_reflow_when_one_changes()
     {
         var (ui, _, items) = Bar([100, 200, 100], g => g.spacing = 10);
         using var _ = ui;
@@ -46,7 +46,7 @@ public class LayoutGroupTests
     }
 
     [Fact]
-    public void ATweenOfAPreferredWidthPushesTheNeighboursAlongEveryFrame()
+    public void A_tween_of_a_preferred_width_pushes_the_neighbours_along_every_frame()
     {
         var (ui, _, items) = Bar([100, 100]);
         using var _ = ui;
@@ -66,7 +66,7 @@ public class LayoutGroupTests
     [InlineData(TextAnchor.UpperLeft, 60)]
     [InlineData(TextAnchor.MiddleCenter, 60 + (960 - 400) / 2f)]
     [InlineData(TextAnchor.LowerRight, 60 + 960 - 400)]
-    public void AlignmentPlacesTheRunInsideThePadding(TextAnchor alignment, float firstLeft)
+    public void Alignment_places_the_run_inside_the_padding(TextAnchor alignment, float firstLeft)
     {
         var (ui, _, items) = Bar([150, 250], g => { g.padding = new Padding(20, 20, 10, 10); g.childAlignment = alignment; });
         using var _ = ui;
@@ -76,7 +76,7 @@ public class LayoutGroupTests
     }
 
     [Fact]
-    public void InactiveAndIgnoredChildrenTakeNoRoom()
+    public void Inactive_and_ignored_children_take_no_room()
     {
         var (ui, _, items) = Bar([100, 100, 100]);
         using var _ = ui;
@@ -87,7 +87,7 @@ public class LayoutGroupTests
     }
 
     [Fact]
-    public void ForcedExpansionSharesTheSpareWidth()
+    public void Forced_expansion_shares_the_spare_width()
     {
         var (ui, _, items) = Bar([100, 300], g => g.childForceExpand = true);
         using var _ = ui;
@@ -95,7 +95,7 @@ public class LayoutGroupTests
     }
 
     [Fact]
-    public void AVerticalGroupStacksFromTheTopAndCanFitItsOwnHeight()
+    public void A_vertical_group_stacks_from_the_top_and_can_fit_its_own_height()
     {
         using var ui = UiScene.Create();
         var list = ui.AddCentered(ui.Canvas, "List", new Vector2(500, 100));

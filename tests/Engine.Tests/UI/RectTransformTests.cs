@@ -16,7 +16,7 @@ public class RectTransformTests
     [Theory]
     [InlineData(0, 0, 1080, 1920)]
     [InlineData(-30, 12.5f, 333, 77)]
-    public void StretchAllWithZeroOffsetsFillsTheParentExactly(float x, float y, float w, float h)
+    public void Stretch_all_with_zero_offsets_fills_the_parent_exactly(float x, float y, float w, float h)
     {
         // Start from an arbitrary placement so the preset and the reset do all the work.
         var rt = Detached(r => { r.pivot = new Vector2(0.2f, 0.9f); r.sizeDelta = new Vector2(40, -70); r.anchoredPosition = new Vector2(13, 8); });
@@ -43,7 +43,7 @@ public class RectTransformTests
     [InlineData(AnchorPreset.HorizontalStretchMiddle, 0, 0.5f, 1, 0.5f)]
     [InlineData(AnchorPreset.HorizontalStretchBottom, 0, 0, 1, 0)]
     [InlineData(AnchorPreset.StretchAll, 0, 0, 1, 1)]
-    public void AnchorPresetsSetBothAnchors(AnchorPreset preset, float minX, float minY, float maxX, float maxY)
+    public void Anchor_presets_set_both_anchors(AnchorPreset preset, float minX, float minY, float maxX, float maxY)
     {
         var rt = Detached().SetAnchors(preset);
         Assert.Equal(new Vector2(minX, minY), rt.anchorMin);
@@ -60,11 +60,11 @@ public class RectTransformTests
     [InlineData(PivotPreset.BottomLeft, 0, 0)]
     [InlineData(PivotPreset.BottomCenter, 0.5f, 0)]
     [InlineData(PivotPreset.BottomRight, 1, 0)]
-    public void PivotPresetsSetThePivot(PivotPreset preset, float x, float y) =>
+    public void Pivot_presets_set_the_pivot(PivotPreset preset, float x, float y) =>
         Assert.Equal(new Vector2(x, y), Detached().SetPivot(preset).pivot);
 
     [Fact]
-    public void AnUnknownPresetLeavesTheRectangleAlone()
+    public void An_unknown_preset_leaves_the_rectangle_alone()
     {
         var rt = Detached(r => { r.anchorMin = new Vector2(0.1f, 0.2f); r.anchorMax = new Vector2(0.3f, 0.4f); r.pivot = new Vector2(0.7f, 0.6f); });
         rt.SetAnchors((AnchorPreset)99).SetPivot((PivotPreset)99);
@@ -77,7 +77,7 @@ public class RectTransformTests
     [InlineData(AnchorPreset.BottomRight, 1, 0, -200, 20, -20, 80, 800, 20, 180, 60)]
     [InlineData(AnchorPreset.HorizontalStretchTop, 0.5f, 1, 40, -100, -40, 0, 40, 400, 920, 100)]
     [InlineData(AnchorPreset.StretchAll, 0.3f, 0.8f, 5, 6, -7, -8, 5, 6, 988, 486)]
-    public void OffsetsPlaceTheCornersWhateverThePivot(AnchorPreset anchors, float px, float py, float minX, float minY, float maxX, float maxY, float x, float y, float w, float h)
+    public void Offsets_place_the_corners_whatever_the_pivot(AnchorPreset anchors, float px, float py, float minX, float minY, float maxX, float maxY, float x, float y, float w, float h)
     {
         var rt = Detached(r => r.pivot = new Vector2(px, py));
         rt.SetAnchors(anchors);
@@ -88,7 +88,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void TheCanvasScalesToThePictureWidthAndFlipsToPicturePixels()
+    public void The_canvas_scales_to_the_picture_width_and_flips_to_picture_pixels()
     {
         using var ui = UiScene.Create(new Vector2(540, 960));
         var box = ui.Add(ui.Canvas, "Box", AnchorPreset.TopLeft, new Vector2(100, -300), new Vector2(300, -100));
@@ -98,14 +98,14 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void TheScreenSizeIsThePicturesInWholePixels()
+    public void The_screen_size_is_the_pictures_in_whole_pixels()
     {
         using var ui = UiScene.Create(new Vector2(1081, 1921.6f));
         Assert.Equal((1081, 1922), (UiScreen.Width, UiScreen.Height));
     }
 
     [Fact]
-    public void AWiderPictureKeepsTheReferenceWidthAndGrowsTheCanvasHeight()
+    public void A_wider_picture_keeps_the_reference_width_and_grows_the_canvas_height()
     {
         using var ui = UiScene.Create(new Vector2(540, 1080));
         var bottom = ui.Add(ui.Canvas, "Bar", AnchorPreset.HorizontalStretchBottom, Vector2.Zero, new Vector2(0, 200));
@@ -114,7 +114,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void LocalScaleShrinksAboutThePivotAndCarriesToChildren()
+    public void Local_scale_shrinks_about_the_pivot_and_carries_to_children()
     {
         using var ui = UiScene.Create();
         var panel = ui.AddCentered(ui.Canvas, "Panel", new Vector2(400, 200));
@@ -128,7 +128,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void TheTransformPositionMovesTheElementOnTopOfItsLayout()
+    public void The_transform_position_moves_the_element_on_top_of_its_layout()
     {
         using var ui = UiScene.Create();
         var icon = ui.AddCentered(ui.Canvas, "Icon", new Vector2(100, 100));
@@ -140,7 +140,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void LayoutFromTheUiFrameMatchesTheDirectComputation()
+    public void Layout_from_the_ui_frame_matches_the_direct_computation()
     {
         using var ui = UiScene.Create(new Vector2(720, 1280));
         var panel = ui.Add(ui.Canvas, "Panel", AnchorPreset.MiddleCenter, new Vector2(-300, -200), new Vector2(300, 200));

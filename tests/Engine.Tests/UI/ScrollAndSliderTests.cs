@@ -31,7 +31,7 @@ public class ScrollAndSliderTests
     }
 
     [Fact]
-    public void TheWheelScrollsWithinTheContent()
+    public void The_wheel_scrolls_within_the_content()
     {
         var (ui, scroll, _, _) = List();
         using var _ = ui;
@@ -50,7 +50,7 @@ public class ScrollAndSliderTests
     }
 
     [Fact]
-    public void RowsOutsideTheWindowAreClippedForClicksAndDrawing()
+    public void Rows_outside_the_window_are_clipped_for_clicks_and_drawing()
     {
         var (ui, scroll, clicks, rows) = List();
         using var _ = ui;
@@ -77,7 +77,7 @@ public class ScrollAndSliderTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void DraggingScrollsTheListAndTheDragDoesNotClickTheRowUnderTheFinger(bool inertia)
+    public void Dragging_scrolls_the_list_and_the_drag_does_not_click_the_row_under_the_finger(bool inertia)
     {
         var (ui, scroll, clicks, rows) = List();
         using var _ = ui;
@@ -110,7 +110,7 @@ public class ScrollAndSliderTests
     }
 
     [Fact]
-    public void SliderKeepsItsValueInRangeAndFollowsThePress()
+    public void Slider_keeps_its_value_in_range_and_follows_the_press()
     {
         using var ui = UiScene.Create();
         var rt = ui.AddCentered(ui.Canvas, "Volume", new Vector2(800, 60));

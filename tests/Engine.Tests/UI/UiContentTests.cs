@@ -46,7 +46,7 @@ public sealed class UiContentTests : IDisposable
     private readonly string _root = Path.Combine(Path.GetTempPath(), "burst-drop-ui-content-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
-    public void AMenuWrittenAsContentBindsAndWorks()
+    public void A_menu_written_as_content_binds_and_works()
     {
         Directory.CreateDirectory(Path.Combine(_root, "scenes"));
         File.WriteAllText(Path.Combine(_root, "scenes", "KivoUI.json"), Scene);

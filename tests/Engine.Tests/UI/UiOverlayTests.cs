@@ -9,7 +9,7 @@ namespace BurstDrop.Engine.Tests.UI;
 public class UiOverlayTests
 {
     [Fact]
-    public void WithARenderSystemTheCanvasesDrawOnceAfterTheWorldAtThePicturesScale()
+    public void With_a_render_system_the_canvases_draw_once_after_the_world_at_the_pictures_scale()
     {
         var backend = new RecordingDrawBackend(540, 960);
         using var host = HeadlessHost.Create(new CodeSceneSource().Add("Main", scene =>
@@ -37,7 +37,7 @@ public class UiOverlayTests
     }
 
     [Fact]
-    public void SpritesDrawStretchedOrFittedAndTintedByTheImageColour()
+    public void Sprites_draw_stretched_or_fitted_and_tinted_by_the_image_colour()
     {
         using var ui = UiScene.Create();
         var backend = new RecordingDrawBackend(1080, 1920);
@@ -57,7 +57,7 @@ public class UiOverlayTests
     }
 
     [Fact]
-    public void ARawImageRepeatsItsSpriteThroughTheTextureRectangle()
+    public void A_raw_image_repeats_its_sprite_through_the_texture_rectangle()
     {
         using var ui = UiScene.Create();
         var backend = new RecordingDrawBackend(1080, 1920);

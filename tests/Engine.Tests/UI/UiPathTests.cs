@@ -6,7 +6,7 @@ namespace BurstDrop.Engine.Tests.UI;
 public class UiPathTests
 {
     [Fact]
-    public void FindsElementsWithOrWithoutTheSceneName()
+    public void Finds_elements_with_or_without_the_scene_name()
     {
         using var ui = UiScene.Create();
         var (panel, _) = ui.AddPanel("SuccessPanel");
@@ -20,7 +20,7 @@ public class UiPathTests
     }
 
     [Fact]
-    public void ClickingByPathRespectsWhatCoversTheElement()
+    public void Clicking_by_path_respects_what_covers_the_element()
     {
         using var ui = UiScene.Create();
         var (panel, group) = ui.AddPanel("SuccessPanel");

@@ -6,7 +6,7 @@ namespace BurstDrop.Engine.Tests.UI;
 public class UiTemplateTests
 {
     [Fact]
-    public void RowsMadeFromATemplateAreLaidOutAndClickedOnTheirOwn()
+    public void Rows_made_from_a_template_are_laid_out_and_clicked_on_their_own()
     {
         using var ui = UiScene.Create();
         var list = ui.AddCentered(ui.Canvas, "List", new Vector2(600, 1000));

@@ -24,6 +24,12 @@ public sealed class CommandLineTests : IDisposable
         { "--headless --script {script} --data-dir {empty}", "--data-dir: the folder name is empty" },
         { "--headless --script {script} --content {temp}/nowhere", "the content folder" },
         { "--headless --script {script} --level Level9", "--level: 'Level9' is not a scene in the build list (the scenes are: StartUp, KivoUI, Level1, Level2)" },
+        { "--record {temp}/play.jsonl --headless --script {script}", "--record records a play in the window; it cannot go with --headless" },
+        { "--replay {script} --seed 3", "--replay plays the recording's own seed, level and input" },
+        { "--watch", "--watch needs --level NAME" },
+        { "--watch --level Level1 --headless --script {script}", "--watch keeps a window open; it cannot go with --headless" },
+        { "--headless --bot --level KivoUI", "--level: 'KivoUI' is not a level (a level's name has Level, Challenge or Test in it; the levels are: Level1, Level2)" },
+        { "--level StartUp", "--level: 'StartUp' is not a level" },
         { "check-content --strict", "Unrecognized command or argument '--strict'" },
         { "check-content --content", "Required argument missing for option: '--content'" },
     };
@@ -63,6 +69,19 @@ public sealed class CommandLineTests : IDisposable
         {
             Assert.Contains(expected, run.Out, StringComparison.Ordinal);
         }
+    }
+
+    [Fact]
+    public void The_click_example_in_the_help_clicks_a_button_of_the_shipped_game()
+    {
+        var help = ProgramRun.Start(["--help"]);
+        var example = System.Text.RegularExpressions.Regex.Match(help.Out, @"click PATH .*e\.g\. (\S+)");
+        Assert.True(example.Success, help.Out);
+        string script = _temp.File("example.txt", $"wait 5\nclick {example.Groups[1].Value}\ndump\n");
+
+        var run = ProgramRun.Start(["--data-dir", _temp.Sub("data"), "--headless", "--script", script]);
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.Error);
     }
 
     [Fact]

@@ -17,9 +17,14 @@ public sealed class ScreenshotRunTests : IDisposable
         using var display = DisplayLock.Acquire();
         string shot = _temp.Sub("menu.png");
 
-        var (code, _, error) = GameProcess.Run(["--data-dir", _temp.Sub("data"), "--content", Fixture.Content, "--screenshot", shot, "--frames", "40"]);
+        var (code, output, error) = GameProcess.Run(["--data-dir", _temp.Sub("data"), "--content", Fixture.Content, "--screenshot", shot, "--frames", "40"]);
 
         Assert.True(code == ExitCodes.Ok, error);
+        // Without a sound card the game's one line says so; the audio libraries add nothing of their own.
+        foreach (var noise in new[] { "ALSA lib", "WARNING: AUDIO" })
+        {
+            Assert.DoesNotContain(noise, output + error, StringComparison.Ordinal);
+        }
         byte[] png = File.ReadAllBytes(shot);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
         Assert.DoesNotContain(GameBootstrap.ReadOnlyNotice, error, StringComparison.Ordinal);

@@ -28,7 +28,7 @@ public sealed class BotCommandTests : IDisposable
     [Theory]
     [InlineData("--bot", "--bot plays without a window: add --headless")]
     [InlineData("--headless --bot --script {script}", "--bot plays instead of a script")]
-    [InlineData("--headless", "--headless needs --script FILE (the play to run) or --bot")]
+    [InlineData("--headless", "--headless needs --script FILE (the play to run), --bot or --replay FILE")]
     public void Bot_options_that_do_not_go_together_are_refused_before_anything_runs(string args, string message)
     {
         string script = _temp.File("play.txt", "wait 1\n");

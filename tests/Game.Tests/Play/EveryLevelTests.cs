@@ -39,14 +39,18 @@ public sealed class EveryLevelTests(ITestOutputHelper output)
         using var temp = new TempFolder();
         using var game = HeadlessGame.Start(new GameSettings { Mode = GameMode.Headless, DataFolder = temp.Sub("data"), StartLevel = level, Seed = 1 });
         var bot = new PlayBot(game);
+        var collection = new CollectionWatch(game.Runtime);
 
         var result = bot.PlayLevel(level, GameSecondsPerLevel, Attempts);
 
-        output.WriteLine(result.ToString());
+        output.WriteLine($"{result}; {collection.Collected} balls collected, {collection.CoinsEarned} coins");
         Assert.True(result.Won, $"{result}. The bot could not win {level} within {GameSecondsPerLevel} s of game time and {Attempts} attempts; "
             + "'lost': the player ball hit an obstacle; 'stuck': it came to rest on a rope that was never filled; "
             + "'endzoneneverdone': it went into the end zone, which never finished collecting (a ball it holds was lost on the way?); 'outoftime': the time ran out.");
         Assert.Empty(new GameProbe(game.Runtime).Errors);
+        // Each collected ball pays one coin, however many income boxes it touched (a course won
+        // by its last rope may end before any ball reaches the zone).
+        Assert.Equal(collection.Collected, collection.CoinsEarned);
     }
 
     [Theory]
@@ -67,11 +71,13 @@ public sealed class EveryLevelTests(ITestOutputHelper output)
         Assert.True(bot.ClickWhenReady(MenuPaths.TabEvents));
         Assert.True(bot.ClickWhenReady(MenuPaths.ChallengeUnlock(id)), $"challenge {id} could not be unlocked");
         Assert.True(bot.ClickWhenReady(MenuPaths.ChallengePlay(id)), $"challenge {id} could not be started");
+        var collection = new CollectionWatch(game.Runtime);
 
         var result = bot.PlayLevel("Challenge" + id, GameSecondsPerLevel, Attempts);
 
         output.WriteLine(result.ToString());
         Assert.True(result.Won, $"{result}. The bot could not win Challenge{id} from its card within {GameSecondsPerLevel} s of game time and {Attempts} attempts.");
         Assert.Empty(probe.Errors);
+        Assert.Equal(collection.Collected, collection.CoinsEarned);
     }
 }

@@ -63,11 +63,12 @@ public sealed class HeadlessPlayTests : IDisposable
         // The saved level follows the jump, so the next button would carry on from there.
         Assert.Equal(1, dumps[2].GetProperty("preferences").GetProperty("LastLevel").GetInt32());
         Assert.Contains("Starting in Level2 (--level).", run.Error, StringComparison.Ordinal);
-        // Panels of the menu once it is loaded; no balls to count yet.
+        // Panels of the menu once it is loaded, as the player meets them; the fixture level has no balls.
         Assert.Empty(dumps[0].GetProperty("panels").EnumerateArray());
         var panel = Assert.Single(dumps[1].GetProperty("panels").EnumerateArray());
-        Assert.Equal(("GameStartPanel", 0.25), (panel.GetProperty("name").GetString(), panel.GetProperty("alpha").GetDouble()));
-        Assert.Equal(JsonValueKind.Null, dumps[2].GetProperty("balls").ValueKind);
+        Assert.Equal(("GameStartPanel", 0.25, false, false),
+            (panel.GetProperty("name").GetString(), panel.GetProperty("alpha").GetDouble(), panel.GetProperty("interactable").GetBoolean(), panel.GetProperty("blocksPointer").GetBoolean()));
+        Assert.Equal(0, dumps[2].GetProperty("balls").GetInt32());
     }
 
     [Fact]
@@ -110,6 +111,47 @@ public sealed class HeadlessPlayTests : IDisposable
         Assert.Empty(notThere.OutLines);
         Assert.Equal(ExitCodes.Failed, notShown.ExitCode);
         Assert.Contains("line 2: click: 'Canvas/HiddenButton' cannot be clicked now", notShown.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Typing_keys_and_the_pause_notices_reach_the_game_and_the_dump_shows_what_is_on_screen()
+    {
+        string data = _temp.Sub("data");
+        string script = _temp.File("play.txt", """
+            wait 1
+            click KivoUI/Canvas/NameField
+            type Ada #1
+            key Backspace
+            type 2
+            key Enter
+            dump
+            pause
+            dump
+            resume
+            dump
+            """);
+
+        var run = ProgramRun.Start(["--headless", "--script", script, "--data-dir", data, "--content", Fixture.Content]);
+
+        Assert.Equal(ExitCodes.Ok, run.ExitCode);
+        var dumps = run.OutLines.Select(Parse).ToArray();
+        Assert.Equal("Ada #2", dumps[0].GetProperty("texts").GetProperty("KivoUI/Canvas/NameField/Text").GetString());
+        Assert.Equal([false, true, false], dumps.Select(d => d.GetProperty("paused").GetBoolean()));
+        // The pause notice saves the coin record, as losing the window's focus does.
+        Assert.True(File.Exists(Path.Combine(data, "Data_PlayerData.json")));
+    }
+
+    [Fact]
+    public void The_dump_counts_the_balls_a_gate_bursts_out_in_a_shipped_level()
+    {
+        string script = _temp.File("play.txt", "wait 5\npress 540 960\nrelease\n" + string.Concat(Enumerable.Repeat("wait 0.5\ndump\n", 30)));
+
+        var run = ProgramRun.Start(["--headless", "--script", script, "--data-dir", _temp.Sub("data"), "--level", "Level1", "--seed", "3"]);
+
+        Assert.Equal(ExitCodes.Ok, run.ExitCode);
+        var dumps = run.OutLines.Select(Parse).ToArray();
+        Assert.Contains(dumps, d => d.GetProperty("balls").GetInt32() > 0);
+        Assert.All(dumps, d => Assert.True(d.GetProperty("balls").GetInt32() < d.GetProperty("bodies").GetInt32()));
     }
 
     [Fact]

@@ -19,6 +19,12 @@ public class ScriptParserTests
         { "click KivoUI/Canvas/SuccessPanel/NextButton", new ScriptCommand(1, ScriptCommandKind.Click, Path: "KivoUI/Canvas/SuccessPanel/NextButton") },
         { "click Canvas/Shop Page/Buy Button", new ScriptCommand(1, ScriptCommandKind.Click, Path: "Canvas/Shop Page/Buy Button") },
         { "wait 1\r", new ScriptCommand(1, ScriptCommandKind.Wait, Seconds: 1) },
+        { "pause", new ScriptCommand(1, ScriptCommandKind.Pause) },
+        { "resume # focus back", new ScriptCommand(1, ScriptCommandKind.Resume) },
+        { "type Ada Lovelace", new ScriptCommand(1, ScriptCommandKind.Type, Path: "Ada Lovelace") },
+        { "  type  #1 fan \r", new ScriptCommand(1, ScriptCommandKind.Type, Path: " #1 fan ") },
+        { "key Escape", new ScriptCommand(1, ScriptCommandKind.Key, Key: Engine.Input.Key.Escape) },
+        { "key enter", new ScriptCommand(1, ScriptCommandKind.Key, Key: Engine.Input.Key.Enter) },
     };
 
     [Theory]
@@ -32,7 +38,7 @@ public class ScriptParserTests
 
     public static TheoryData<string, string> BadLines => new()
     {
-        { "jump 1 2", "unknown command 'jump' (the commands are wait, press, hold, move, release, click, dump)" },
+        { "jump 1 2", "unknown command 'jump' (the commands are wait, press, hold, move, release, click, type, key, pause, resume, dump)" },
         { "Wait 1", "unknown command 'Wait'" },
         { "wait", "wait takes one number of seconds, as in 'wait 2.5'" },
         { "wait 1 2", "wait takes one number of seconds" },
@@ -57,6 +63,15 @@ public class ScriptParserTests
         { "dump all", "dump takes nothing after it" },
         { "click", "click takes the path of a UI element" },
         { "click   # nothing to click", "click takes the path of a UI element" },
+        { "type", "type takes the text to type after one space" },
+        { "pause now", "pause takes nothing after it" },
+        { "key", "key takes one key name, as in 'key Escape' (the keys are Backspace, Enter, Escape" },
+        { "key Esc", "key: unknown key 'Esc'" },
+        { "key 3", "key: unknown key '3'" },
+        { "key Escape Enter", "key takes one key name" },
+        // What a message quotes is cut short and cannot drive the terminal.
+        { "\u001b[2Jboom", "unknown command '\\u001B[2Jboom'" },
+        { "wait " + new string('9', 100_000), "wait: '" + new string('9', 60) + "...' is not a number of seconds" },
     };
 
     [Theory]
@@ -79,7 +94,7 @@ public class ScriptParserTests
 
         Assert.False(script.Ok);
         Assert.Equal([4, 6, 8], script.Errors.Select(e => e.Line));
-        Assert.Equal("line 6: unknown command 'fly' (the commands are wait, press, hold, move, release, click, dump)", script.Errors[1].ToString());
+        Assert.Equal("line 6: unknown command 'fly' (the commands are wait, press, hold, move, release, click, type, key, pause, resume, dump)", script.Errors[1].ToString());
         Assert.Equal([(3, ScriptCommandKind.Wait), (7, ScriptCommandKind.Dump)], script.Commands.Select(c => (c.Line, c.Kind)));
     }
 }

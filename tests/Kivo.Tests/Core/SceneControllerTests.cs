@@ -128,4 +128,27 @@ public class SceneControllerTests
         Assert.False(world.Controller.loadingInProgress);
         Assert.True(world.Runtime.Log.Contains("Level9"));
     }
+
+    [Fact]
+    public void A_throwing_OnSceneLoaded_listener_neither_blocks_the_next_load_nor_the_listeners_after_it()
+    {
+        using var world = KivoWorld.Create();
+        world.Runtime.RethrowComponentErrors = false;
+        int later = 0;
+        world.Controller.OnSceneLoaded.AddListener(() => throw new InvalidOperationException("listener broke"));
+        world.Controller.OnSceneLoaded.AddListener(() => later++);
+        var journal = Record(world);
+
+        world.Controller.LoadScene("Level1");
+        world.RunFor(3);
+        Assert.False(world.Controller.loadingInProgress);
+        Assert.Equal(1, later);
+        Assert.Contains("info Level1 True", journal.Select(j => j.What));
+        Assert.True(world.Runtime.Log.Contains("listener broke"));
+
+        world.Controller.LoadScene("Level2");
+        world.RunFor(3);
+        Assert.Equal([KivoWorld.StartUp, "Level2"], Names(world));
+        Assert.Equal(2, later);
+    }
 }

@@ -70,6 +70,66 @@ public class CameraTests
     }
 
     [Fact]
+    public void A_death_shakes_the_shown_view_briefly_and_the_view_then_rests_where_the_camera_is()
+    {
+        Camera main = null!;
+        CameraDirector director = null!;
+        var world = GameplayWorld.Create(level: s =>
+        {
+            var e = s.CreateEntity("Main");
+            main = e.AddComponent(new Camera { fieldOfView = DefaultFov, distance = 10f });
+            director = e.AddComponent(new CameraDirector { blendSeconds = 0f });
+            e.AddComponent(new CameraShake { amplitude = 0.3f, seconds = 0.4f });
+            var v = s.CreateEntity("GameCamera");
+            v.Transform.Position = new Vector3(1f, 2f, 0f);
+            v.AddComponent(new VirtualCamera { priority = 10 });
+        });
+        using var _ = world;
+        world.StartLevel();
+        world.Step(2);
+        Assert.Equal(Vector2.Zero, director.Shake);
+
+        GameManager.Instance!.CompeleteStage(false);
+        float largest = 0f;
+        for (int i = 0; i < 12; i++)
+        {
+            world.Step();
+            var shown = main.View.Center;
+            Assert.Equal(new Vector2(1f, 2f) + director.Shake, shown);
+            largest = MathF.Max(largest, director.Shake.Length());
+        }
+        Assert.InRange(largest, 0.05f, 0.3f);
+        world.RunFor(0.4);
+        Assert.Equal(Vector2.Zero, director.Shake);
+        Assert.Equal(new Vector2(1f, 2f), main.View.Center);
+    }
+
+    [Theory]
+    [InlineData(10f, 3f, 4.3f, 1.4875f)]  // a close view slides toward the ball, up to the course's side
+    [InlineData(10f, -0.2f, 4.3f, -0.2f)]  // and follows it exactly while there is room
+    [InlineData(16f, 3f, 4.3f, 0f)]     // a view as wide as the course stays on the line
+    [InlineData(10f, 3f, 0f, 0f)]       // without a course width the rail keeps to its line
+    public void The_rail_slides_a_narrow_view_after_the_ball_but_never_past_the_course_sides(float visibleHeight, float ballX, float halfWidth, float expectedX)
+    {
+        Entity ball = null!;
+        CameraRail rail = null!;
+        var world = GameplayWorld.Create(level: s =>
+        {
+            ball = s.CreateEntity("Ball");
+            ball.Transform.Position = new Vector3(ballX, -2f, 0f);
+            var target = s.CreateEntity("Target");
+            rail = target.AddComponent(new CameraRail { target = ball, halfWidth = halfWidth });
+            var v = s.CreateEntity("GameCamera").AddComponent(new VirtualCamera { distance = 10f, follow = target });
+            v.fieldOfView = 2f * MathF.Atan(visibleHeight / 20f) * 180f / MathF.PI;
+        });
+        using var _ = world;
+        world.Step(2);
+        // Visible width is 9/16 of the height: 5.625 at height 10, so 4.3 - 2.8125 of room each side.
+        Assert.Equal(expectedX, rail.Transform.Position.X, 0.001f);
+        Assert.Equal(-2f, rail.Transform.Position.Y, 3);
+    }
+
+    [Fact]
     public void Without_the_managers_the_view_stays_as_authored()
     {
         var (world, camera) = GameCamera(withManagers: false);

@@ -140,7 +140,7 @@ public class ContentAuthoringTests
         Assert.Equal("1.50K", menu.Find("Menu/Card/Lock/CardPrice")!.GetComponent<Text>()!.text);
         Assert.Equal("0/5", menu.Find("Quests/RopeRow/RopeProgress")!.GetComponent<Text>()!.text);
         Assert.Equal("User Name", menu.Find("Menu/Profile/Name/NameLabel")!.GetComponent<Text>()!.text);
-        Assert.Equal("FREE", menu.Find("Menu/Profile/Avatar0/P")!.GetComponent<Text>()!.text);
+        Assert.Equal("SELECTED", menu.Find("Menu/Profile/Avatar0/S")!.GetComponent<Text>()!.text);
         Assert.Equal("SELECTED", menu.Find("Menu/Profile/Frame0/S")!.GetComponent<Text>()!.text);
         Assert.Equal("ring", menu.Find("Menu/Profile/FramePic")!.GetComponent<Image>()!.sprite!.Name);
 

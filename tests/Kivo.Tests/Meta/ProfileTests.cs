@@ -64,11 +64,12 @@ public class ProfileTests
     }
 
     [Fact]
-    public void A_first_run_has_no_avatar_frame_0_selected_and_the_default_name()
+    public void A_first_run_shows_the_free_avatar_and_frame_0_selected_and_the_default_name()
     {
         var (world, p) = Open();
         using var _ = world;
-        Assert.Equal("FREE", p.Cards["avatar0"].Face);
+        // No avatar is chosen yet: the profile keeps its authored picture, the free avatar's.
+        Assert.Equal("SELECTED", p.Cards["avatar0"].Face);
         Assert.Equal("500", p.Cards["avatar1"].Face);
         Assert.All(p.AvatarImages, i => Assert.Same(s_authored, i.sprite));
         Assert.Equal("SELECTED", p.Cards["frame0"].Face);
@@ -80,27 +81,32 @@ public class ProfileTests
     }
 
     [Fact]
-    public void A_free_avatar_is_bought_by_its_first_click_and_selected_by_the_second()
+    public void A_free_avatar_is_owned_without_a_purchase_and_reads_as_selectable_once_another_is_chosen()
     {
-        var (world, p) = Open(coins: 50);
+        var (world, p) = Open(coins: 500);
         using var _ = world;
-        var card = p.Cards["avatar0"];
+        var free = p.Cards["avatar0"];
+        var bought = p.Cards["avatar1"];
         using var avatarEvents = new EventCounter(EventManager.OnUpdateAvatar);
 
-        MetaWorld.Click(card.Button);
-        Assert.Equal(("SELECT", 50.0, 1), (card.Face, world.Coins, world.Prefs.Int("avatarData0")));
-        Assert.Equal([3], world.Sounds);
+        // Clicking the shown free avatar changes nothing: no purchase, no sound, no event.
+        MetaWorld.Click(free.Button);
+        Assert.Equal(("SELECTED", 500.0), (free.Face, world.Coins));
+        Assert.Empty(world.Sounds);
         Assert.Equal(0, avatarEvents.Count);
 
-        MetaWorld.Click(card.Button);
-        Assert.Equal("SELECTED", card.Face);
+        MetaWorld.Click(bought.Button);
+        MetaWorld.Click(bought.Button);
+        Assert.Equal(("SELECTED", "SELECT"), (bought.Face, free.Face));
+        Assert.Equal(1, avatarEvents.Count);
+        Assert.All(p.AvatarImages, i => Assert.Same(s_avatars[1], i.sprite));
+
+        MetaWorld.Click(free.Button);
+        Assert.Equal(("SELECTED", "SELECT"), (free.Face, bought.Face));
         Assert.Equal(0, world.Prefs.Int("currentAvatarID", -1));
         Assert.All(p.AvatarImages, i => Assert.Same(s_avatars[0], i.sprite));
-        Assert.Equal(1, avatarEvents.Count);
-
-        MetaWorld.Click(card.Button);
-        Assert.Equal(1, avatarEvents.Count);
-        Assert.Equal([3], world.Sounds);
+        Assert.False(world.Prefs.Has("avatarData0"));
+        Assert.Equal(0, world.Coins);
     }
 
     [Theory]

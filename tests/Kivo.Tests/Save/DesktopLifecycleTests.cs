@@ -32,6 +32,7 @@ public class DesktopLifecycleTests
     {
         using var world = KivoWorld.Create();
         using var lifecycle = new DesktopLifecycle(world.Runtime);
+        lifecycle.Update(true, false);
         EarnCoins(world, 1);
         lifecycle.Update(false, false);
         EarnCoins(world, 2);
@@ -44,6 +45,17 @@ public class DesktopLifecycleTests
         EarnCoins(world, 3);
         lifecycle.Update(false, false);
         Assert.Contains("3.0", Saved(world), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_window_that_never_had_the_focus_is_not_paused_until_minimised()
+    {
+        using var world = KivoWorld.Create();
+        using var lifecycle = new DesktopLifecycle(world.Runtime);
+        lifecycle.Update(focused: false, minimised: false);
+        Assert.False(world.Runtime.Application.IsPaused);
+        lifecycle.Update(focused: false, minimised: true);
+        Assert.True(world.Runtime.Application.IsPaused);
     }
 
     [Theory]

@@ -11,10 +11,11 @@ public class SwitchTests
     private static Image ImageOf(Button button) => button.GetComponent<Image>()!;
 
     [Fact]
-    public void The_haptics_switch_keeps_its_authored_look_until_a_scene_load_then_shows_and_stores_the_state()
+    public void The_haptics_switch_shows_its_state_from_the_first_frame_and_stores_it_from_a_scene_load()
     {
         using var ui = UiWorld.Create();
-        Assert.Equal("authored", ui.S.HapticLabel.text);
+        Assert.Equal("ON", ui.S.HapticLabel.text);
+        Assert.Same(UiWorld.OnSprite, ImageOf(ui.S.HapticButton).sprite);
         Assert.False(ui.Runtime.Preferences.HasKey(PrefKeys.HapticState));
 
         ui.PlayLevel();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using BurstDrop.Engine;
 
 namespace Kivo;
@@ -16,7 +15,7 @@ public sealed class BallCollider : Component
         var entity = other.Entity;
         if (entity.GetComponent<IObstacle>() is { } obstacle)
         {
-            if (_isDestroy)
+            if (_isDestroy || Entity.IsDestroyRequested)
             {
                 return;
             }
@@ -27,30 +26,10 @@ public sealed class BallCollider : Component
         if (entity.GetComponent<EndGameController>() is { } zone)
         {
             zone.AddBall(Entity);
-            StartSequence(FallDownCo());
+            StartSequence(BallContacts.FallDown(() => Rigidbody));
         }
-        if (entity.GetComponent<IncomeBox>() is { } box)
-        {
-            box.CreateGoldAction(Entity);
-        }
+        BallContacts.CollectIfIncomeBox(Entity, entity);
     }
 
-    protected override void OnCollisionEnter2D(Collision2D collision)
-    {
-        var other = collision.Entity;
-        if (other.CompareTag(GameplayTags.EndGamePoint))
-        {
-            other.GetComponentInParent<EndGameController>()?.PlayPointEffect(other.Transform.Position);
-        }
-    }
-
-    private IEnumerator<object?> FallDownCo()
-    {
-        var down = new Vector2(0f, -PlayerCollider.FALL_DOWN_SPEED);
-        while (true)
-        {
-            Rigidbody.Velocity = down;
-            yield return null;
-        }
-    }
+    protected override void OnCollisionEnter2D(Collision2D collision) => BallContacts.PlayEndPointEffect(collision);
 }

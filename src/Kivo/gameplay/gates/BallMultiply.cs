@@ -12,7 +12,7 @@ public sealed class BallMultiply : Component
     public const float SHRINK_SECONDS = 0.25f;
 
     public int ballCount;
-    [Authored] private TextRenderer? _countTextMesh = null;
+    [Authored, Overwrites(nameof(TextRenderer.text))] private TextRenderer? _countTextMesh = null;
     private BallMultiplyDirection? _direction;
 
     public BallMultiplyDirection? Direction => _direction ??= GetComponent<BallMultiplyDirection>();
@@ -36,6 +36,7 @@ public sealed class BallMultiply : Component
         }
         gate.Enabled = false;
         PooledEffect.Restart(GameplayTags.StarPoof, Transform.Position, STAR_SECONDS);
+        AudioManager.Instance?.PlaySound(GameSoundIndex.Burst);
         var at = player.Transform.Position;
         var direction = Direction;
         BallSpawnController.Instance?.SpawnBall(

@@ -1,4 +1,3 @@
-using System.Numerics;
 using BurstDrop.Engine;
 using Kivo.Core;
 
@@ -8,7 +7,7 @@ namespace Kivo;
 public sealed class PlayerCollider : Component
 {
     /// <summary>Speed of the straight drop inside the end zone, in units per second.</summary>
-    public const float FALL_DOWN_SPEED = 30f;
+    public const float FALL_DOWN_SPEED = BallContacts.FALL_DOWN_SPEED;
 
     private Player? _player;
     private Body2D? _rigidbody;
@@ -17,10 +16,14 @@ public sealed class PlayerCollider : Component
 
     private Body2D Rigidbody => _rigidbody ??= GetComponent<Body2D>()!;
 
+    // The start camera makes the ball live before the first press; a death then could decide
+    // nothing (the stage is decided only once the level runs) and would leave the level stuck.
+    private static bool LevelRunning => LevelManager.Instance is not { } levels || levels.IsLevelStarted;
+
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var entity = other.Entity;
-        if (entity.GetComponent<IObstacle>() is { } obstacle && Player.isStart)
+        if (entity.GetComponent<IObstacle>() is { } obstacle && Player.isStart && LevelRunning)
         {
             if (Transform.ChildCount > 0)
             {
@@ -40,30 +43,10 @@ public sealed class PlayerCollider : Component
             {
                 player.isEndGame = true;
             }
-            StartSequence(FallDownCo());
+            StartSequence(BallContacts.FallDown(() => Rigidbody));
         }
-        if (entity.GetComponent<IncomeBox>() is { } box)
-        {
-            box.CreateGoldAction(Entity);
-        }
+        BallContacts.CollectIfIncomeBox(Entity, entity);
     }
 
-    protected override void OnCollisionEnter2D(Collision2D collision)
-    {
-        var other = collision.Entity;
-        if (other.CompareTag(GameplayTags.EndGamePoint))
-        {
-            other.GetComponentInParent<EndGameController>()?.PlayPointEffect(other.Transform.Position);
-        }
-    }
-
-    private IEnumerator<object?> FallDownCo()
-    {
-        var down = new Vector2(0f, -FALL_DOWN_SPEED);
-        while (true)
-        {
-            Rigidbody.Velocity = down;
-            yield return null;
-        }
-    }
+    protected override void OnCollisionEnter2D(Collision2D collision) => BallContacts.PlayEndPointEffect(collision);
 }

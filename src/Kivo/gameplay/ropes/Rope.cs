@@ -7,12 +7,22 @@ namespace Kivo;
 
 /// <summary>
 /// A rope's load: the balls inside its trigger area count against its capacity, the label shows
-/// what is left, and the rope tears when nothing is left. The level's last rope ends the stage.
+/// what is left, and the rope tears when nothing is left. The level's last rope ends the stage;
+/// a rope that holds the player and every ball left, short of its capacity, loses it.
 /// </summary>
 public sealed class Rope : Component
 {
     /// <summary>Real seconds between the last rope's tear and the stage's success.</summary>
     public const float LAST_ROPE_SUCCESS_DELAY = 1f;
+
+    /// <summary>
+    /// Game seconds the player and every other live ball may sit together on a rope that is short
+    /// of its capacity before the stage is lost: nothing is left that could ever tear it.
+    /// </summary>
+    public const float STALLED_SECONDS = 2f;
+
+    // Physics steps between two looks at whether the rope holds everything that is left.
+    private const int StallCheckSteps = 10;
 
     private const int MaxReservedBalls = 8192;
 
@@ -23,7 +33,7 @@ public sealed class Rope : Component
     public int ropeCapacity = 1;
     public List<Entity> connectedBalls = [];
     [Authored] private Entity? _lockObject = null;
-    [Authored] private TextRenderer? _capacityTextMesh = null;
+    [Authored, Overwrites(nameof(TextRenderer.text))] private TextRenderer? _capacityTextMesh = null;
     private int ropeFakeCapacity;
     private RopeTearController? _tearController;
     private RopeTensionController? _tensionControler;
@@ -31,6 +41,9 @@ public sealed class Rope : Component
     private readonly HashSet<Entity> _counted = new(ReferenceEqualityComparer.Instance);
     private int _labelValue = -1;
     private string _labelText = "";
+    private int _stepsToStallCheck;
+    private float _stalledFor;
+    private readonly List<Ball> _liveBalls = [];
 
     /// <summary>The capacity left, as the label shows it.</summary>
     internal int RopeFakeCapacity => ropeFakeCapacity;
@@ -65,9 +78,11 @@ public sealed class Rope : Component
         RefreshLabel();
     }
 
-    // Room for a full load up front, so a growing pile does not resize the list mid-level.
+    // Room for a full load up front, so a growing pile does not resize the list mid-level. The
+    // capacity is set here: the first physics steps of a loaded level come before Start.
     protected override void Awake()
     {
+        ropeFakeCapacity = ropeCapacity - connectedBalls.Count;
         int room = Math.Clamp(ropeCapacity, 0, MaxReservedBalls);
         connectedBalls.Capacity = Math.Max(connectedBalls.Capacity, room);
         _counted.EnsureCapacity(room);
@@ -77,11 +92,47 @@ public sealed class Rope : Component
         }
     }
 
-    protected override void Start()
+    protected override void Start() => RefreshLabel();
+
+    protected override void FixedUpdate()
     {
-        // Balls counted in the steps before this one stay counted.
-        ropeFakeCapacity = ropeCapacity - connectedBalls.Count;
-        RefreshLabel();
+        if (--_stepsToStallCheck > 0)
+        {
+            return;
+        }
+        _stepsToStallCheck = StallCheckSteps;
+        if (isCutting || !HoldsEverythingLeft())
+        {
+            _stalledFor = 0f;
+            return;
+        }
+        _stalledFor += StallCheckSteps * Time.FixedDeltaTime;
+        if (_stalledFor >= STALLED_SECONDS)
+        {
+            GameManager.Instance?.CompeleteStage(false);
+        }
+    }
+
+    /// <summary>True when the live player ball and every live ball of the level are counted here.</summary>
+    private bool HoldsEverythingLeft()
+    {
+        if (Player.Instance is not { isStart: true } player || !_counted.Contains(player.Entity) || Entity.Scene is not { } scene)
+        {
+            return false;
+        }
+        _liveBalls.Clear();
+        foreach (var root in scene.RootEntities)
+        {
+            root.GetComponentsInChildren(_liveBalls);
+        }
+        foreach (var ball in _liveBalls)
+        {
+            if (!_counted.Contains(ball.Entity))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private void Tear()
@@ -90,6 +141,7 @@ public sealed class Rope : Component
         ropeFakeCapacity = 0;
         _lockObject?.SetActive(false);
         TearController.CuttingAction();
+        AudioManager.Instance?.PlaySound(GameSoundIndex.Tear);
         if (lastRope)
         {
             // Bound to this rope: a rope whose scene is gone decides nothing for the next level.

@@ -55,27 +55,8 @@ internal static class PooledEffect
         }
     }
 
-    private static void Play(Entity effect)
-    {
-        if (effect.GetComponent<ParticleEffect>() is { } look)
-        {
-            look.Play();
-        }
-        else
-        {
-            effect.GetComponent<ParticleSystem>()?.Play();
-        }
-    }
+    // The root's system drives the layers on its children.
+    private static void Play(Entity effect) => effect.GetComponent<ParticleSystem>()?.Play();
 
-    private static void Clear(Entity effect)
-    {
-        if (effect.GetComponent<ParticleEffect>() is { } look)
-        {
-            look.Clear();
-        }
-        else
-        {
-            effect.GetComponent<ParticleSystem>()?.Clear();
-        }
-    }
+    private static void Clear(Entity effect) => effect.GetComponent<ParticleSystem>()?.Clear();
 }

@@ -24,8 +24,8 @@ public abstract class ItemCard : Component
 
     [Authored] private Entity _priceArea = null!;
     [Authored] private Entity _selectArea = null!;
-    [Authored] private Text _priceTextMesh = null!;
-    [Authored] private Text _selectAreaTextMesh = null!;
+    [Authored, Overwrites(nameof(Text.text))] private Text _priceTextMesh = null!;
+    [Authored, Overwrites(nameof(Text.text))] private Text _selectAreaTextMesh = null!;
     [Authored] private bool _isFree = default;
 
     private string? _shakeTweenID;
@@ -84,6 +84,7 @@ public abstract class ItemCard : Component
             {
                 Runtime.Log.Info(NOT_ENOUGH_MONEY_MESSAGE);
                 Shake();
+                RefusedPurchase.Show(this, _priceTextMesh);
             }
         }
         else if (!IsSelected)
@@ -93,7 +94,7 @@ public abstract class ItemCard : Component
         CheckState();
     }
 
-    // The log line is invisible to the player; a short sideways shake says "not yet".
+    // The log line is invisible to the player; a short sideways shake says "not yet" with the red price.
     private void Shake()
     {
         _shakeTweenID ??= InstanceId.ToString(CultureInfo.InvariantCulture) + "shakeTween";

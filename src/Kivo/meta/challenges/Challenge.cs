@@ -29,8 +29,8 @@ public sealed class Challenge : Component
     [Authored] private Button _unlockButton = null!;
     [Authored] private Button _playButton = null!;
     [Authored] private Button _restartButton = null!;
-    [Authored] private Text _priceTextMesh = null!;
-    [Authored] private Text _rewardTextMesh = null!;
+    [Authored, Overwrites(nameof(Text.text))] private Text _priceTextMesh = null!;
+    [Authored, Overwrites(nameof(Text.text))] private Text _rewardTextMesh = null!;
     [Authored] private Entity _lockArea = null!;
     [Authored] private Entity _unlockArea = null!;
     [Authored] private Entity _completedArea = null!;
@@ -95,6 +95,8 @@ public sealed class Challenge : Component
         double coins = currency.GetValueOrDefault(ExchangeType.Coin);
         if (coins < _challengePrice)
         {
+            // Nothing changes, but the player sees why.
+            RefusedPurchase.Show(this, _priceTextMesh);
             return;
         }
         currency[ExchangeType.Coin] = coins - _challengePrice;

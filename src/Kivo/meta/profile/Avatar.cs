@@ -6,8 +6,8 @@ using Kivo.Utilities;
 namespace Kivo;
 
 /// <summary>
-/// A profile card that sells one avatar. A free avatar is not owned in advance: it shows "FREE"
-/// until its first click buys it at its price.
+/// A profile card that sells one avatar. A free avatar is owned from the start without a stored
+/// flag, and it is the one the profile shows while the player has chosen none.
 /// </summary>
 public sealed class Avatar : ItemCard
 {
@@ -24,11 +24,19 @@ public sealed class Avatar : ItemCard
 
     protected override int BoughtFlag
     {
-        get => Prefs.Store.GetInt(AVATAR_DATA_KEY + _avatarID, 0);
+        get => IsFree ? 1 : Prefs.Store.GetInt(AVATAR_DATA_KEY + _avatarID, 0);
         set => Prefs.Store.SetInt(AVATAR_DATA_KEY + _avatarID, value);
     }
 
-    protected override bool IsSelected => UserAvatar.currentAvatarID == _avatarID;
+    // Until a choice is stored the profile keeps its authored picture: the free avatar's.
+    protected override bool IsSelected
+    {
+        get
+        {
+            int current = UserAvatar.currentAvatarID;
+            return current == _avatarID || (current < 0 && IsFree);
+        }
+    }
 
     private Button AvatarButton => _avatarButton is { IsAlive: true } ? _avatarButton : _avatarButton = GetComponent<Button>()!;
 

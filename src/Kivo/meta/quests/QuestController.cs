@@ -12,7 +12,7 @@ public sealed class QuestController : Singleton<QuestController>
     public QuestSO questDataPurchaseSkin = null!;
     public QuestSO questDataMultiplyBall = null!;
 
-    private LevelManager? _subscribedLevels;
+    private readonly ListenerSubscriptions _listeners = new();
 
     protected override void Start()
     {
@@ -25,23 +25,13 @@ public sealed class QuestController : Singleton<QuestController>
 
     protected override void OnEnable()
     {
-        if (Managers.Instance is null)
+        if (_listeners.TryBeginWhenManagersPresent())
         {
-            return;
+            _listeners.Add(LevelManager.Instance?.OnIncreaseFakeLevel, CountCompletedLevel);
         }
-        _subscribedLevels = LevelManager.Instance;
-        _subscribedLevels?.OnIncreaseFakeLevel.AddListener(CountCompletedLevel);
     }
 
-    protected override void OnDisable()
-    {
-        if (Managers.Instance is null)
-        {
-            return;
-        }
-        _subscribedLevels?.OnIncreaseFakeLevel.RemoveListener(CountCompletedLevel);
-        _subscribedLevels = null;
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     private void CountCompletedLevel() => questDataLevelCompleted.CurrentAmount = questDataLevelCompleted.CurrentAmount + 1;
 }

@@ -29,6 +29,9 @@ public abstract class FadePanelBase : KivoPanel
 
     protected virtual float MinFade => 0f;
 
+    /// <summary>True for a cover whose fade-out uncovers something to press: it stops taking input as the fade begins.</summary>
+    protected virtual bool LetsInputThroughWhileHiding => false;
+
     protected override void Awake()
     {
         base.Awake();
@@ -55,6 +58,11 @@ public abstract class FadePanelBase : KivoPanel
             return;
         }
         IsPanelShowing = false;
+        if (LetsInputThroughWhileHiding)
+        {
+            PanelGroup.interactable = false;
+            PanelGroup.blocksRaycasts = false;
+        }
         float end = MinFade;
         float delay = HideDelay;
         float duration = FadeOutDuration;

@@ -10,6 +10,9 @@ public class InitializePanel : FadePanelBase
     /// <summary>A second panel shown together with the cover at start-up; nothing hides it afterwards.</summary>
     public KivoPanel? KivoGamesPanel;
 
+    // A level opened straight from start-up shows its prompt while this cover lifts.
+    protected override bool LetsInputThroughWhileHiding => true;
+
     protected override void Start()
     {
         ShowPanel();

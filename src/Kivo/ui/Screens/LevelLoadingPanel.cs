@@ -18,6 +18,9 @@ public class LevelLoadingPanel : FadePanelBase
 
     protected override float FadeOutDuration => base.FadeOutDuration + 0.15f;
 
+    // The level's prompt is showing as the cover lifts; a press then starts the level.
+    protected override bool LetsInputThroughWhileHiding => true;
+
     protected override void Start()
     {
         ShowPanel();

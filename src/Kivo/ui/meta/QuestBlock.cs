@@ -16,13 +16,16 @@ public sealed class QuestBlock : Component
     private const int CLAIM_SOUND = 3;
 
     [Authored] private QuestSO _myQuestData = null!;
-    [Authored] private Text _displayContentTextMesh = null!;
-    [Authored] private Text _rewardTextMesh = null!;
-    [Authored] private Text _requiredAmountTextMesh = null!;
+    [Authored, Overwrites(nameof(Text.text))] private Text _displayContentTextMesh = null!;
+    [Authored, Overwrites(nameof(Text.text))] private Text _rewardTextMesh = null!;
+    [Authored, Overwrites(nameof(Text.text))] private Text _requiredAmountTextMesh = null!;
     [Authored] private Slider _requiredSlider = null!;
     [Authored] private Button _claimButton = null!;
 
     private readonly ListenerSubscriptions _listeners = new();
+
+    /// <summary>The quest has reached its target: its reward can be claimed now.</summary>
+    public bool IsClaimable => _myQuestData.CurrentAmount >= _myQuestData.RequiredAmount;
 
     public void UpdateQuestState()
     {
@@ -34,7 +37,7 @@ public sealed class QuestBlock : Component
         _displayContentTextMesh.text = quest.questContent;
         // A target of 0 gives an infinite or undefined ratio; the slider keeps it inside its range.
         _requiredSlider.Value = count / (float)target;
-        _claimButton.interactable = count >= target;
+        _claimButton.interactable = IsClaimable;
     }
 
     // The button only fires while interactable, so the count is not tested again here.

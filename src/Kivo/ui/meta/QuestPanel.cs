@@ -19,6 +19,12 @@ public class QuestPanel : FadePanelBase
 
     private readonly ListenerSubscriptions _listeners = new();
 
+    /// <summary>How many rows the panel lists.</summary>
+    public int QuestCount => _questBlocks.Count;
+
+    /// <summary>How many of its quests have a reward waiting.</summary>
+    public int ClaimableCount => _questBlocks.Count(b => b.IsClaimable);
+
     private void UpdateQuestBlocks()
     {
         foreach (var block in _questBlocks)

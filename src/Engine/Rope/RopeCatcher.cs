@@ -1,0 +1,263 @@
+using System.Numerics;
+using BurstDrop.Engine.Physics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace BurstDrop.Engine.Rope;
+
+/// <summary>
+/// Keeps an intact rope solid. The library finds contacts only where shapes already overlap at the
+/// end of a step, and a ball falling a link's thickness or more in one step (or a link pulled that
+/// far through a resting ball while the rope shortens) lands past the link's middle and is pushed
+/// out of the far side. So after every step each body that came near the rope is checked: if its
+/// centre sank from outside to less than half its touching distance from a link's centre line, or
+/// went past that line, it is put back against its own side of that link,
+/// and what remains of its speed into the link is shared with the link as in a hit that does not bounce.
+/// </summary>
+internal sealed class RopeCatcher : IStepGuard
+{
+    /// <summary>Share of a link's length beyond either end still counted as that link (the joints overlap).</summary>
+    private const float EndSlack = 0.05f;
+
+    /// <summary>
+    /// Share of the touching distance (ball radius plus half the thickness) below which a ball that
+    /// came from farther out is taken to have hit the link too fast for the contacts: they push out
+    /// only a little of an overlap per step, and a ball sunk to the middle can come out below.
+    /// </summary>
+    private const float DeepShare = 0.5f;
+
+    /// <summary>Gap left between a ball put back and the link's surface.</summary>
+    private const float Skin = 0.005f;
+
+    private readonly RopeBody _rope;
+    private readonly List<Candidate> _candidates = [];
+    private Vector2[] _startsBefore = [];
+    private Vector2[] _endsBefore = [];
+    private Vector2[] _startsAfter = [];
+    private Vector2[] _endsAfter = [];
+    private Vector2[] _boxMin = [];
+    private Vector2[] _boxMax = [];
+    private Vector2 _ropeMin;
+    private Vector2 _ropeMax;
+    private float _deltaTime;
+    private float _halfThickness;
+    private Category _linkCategory;
+    private Category _linkMask;
+    private long _stamp;
+
+    public RopeCatcher(RopeBody rope)
+    {
+        _rope = rope;
+    }
+
+    /// <summary>Bodies put back on their side since the rope was built.</summary>
+    public int Caught { get; private set; }
+
+    public void BeforeStep(float deltaTime)
+    {
+        _candidates.Clear();
+        var elements = _rope.Elements;
+        if (elements.Count == 0 || _rope.IsTorn)
+        {
+            return;
+        }
+        if (_startsBefore.Length != elements.Count)
+        {
+            _startsBefore = new Vector2[elements.Count];
+            _endsBefore = new Vector2[elements.Count];
+            _startsAfter = new Vector2[elements.Count];
+            _endsAfter = new Vector2[elements.Count];
+            _boxMin = new Vector2[elements.Count];
+            _boxMax = new Vector2[elements.Count];
+        }
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var (a, b) = (elements[i].Start, elements[i].End);
+            _startsBefore[i] = a;
+            _endsBefore[i] = b;
+            min = Vector2.Min(min, Vector2.Min(a, b));
+            max = Vector2.Max(max, Vector2.Max(a, b));
+        }
+        var fixture = elements[0].Fixture;
+        _linkCategory = fixture.CollisionCategories;
+        _linkMask = fixture.CollidesWith;
+        _stamp = _rope.PhysicsWorld!.NewQueryStamp();
+        _ropeMin = min;
+        _ropeMax = max;
+        _deltaTime = deltaTime;
+        _halfThickness = _rope.thickness / 2f;
+        // One pass over the world's bodies: cheaper than a box query that returns a whole pile.
+        var bodies = _rope.PhysicsWorld!.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i].Body;
+            if (body.BodyType != BodyType.Dynamic || !body.Enabled)
+            {
+                continue;
+            }
+            var fixtures = body.FixtureList;
+            for (int f = 0; f < fixtures.Count; f++)
+            {
+                if (fixtures[f].Tag is Collider2D { TriggerInWorld: false })
+                {
+                    Collect(fixtures[f]);
+                    break;
+                }
+            }
+        }
+    }
+
+    public void AfterStep(float deltaTime)
+    {
+        if (_candidates.Count == 0)
+        {
+            return;
+        }
+        var elements = _rope.Elements;
+        float halfThickness = _halfThickness;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var (a, b) = (elements[i].Start, elements[i].End);
+            _startsAfter[i] = a;
+            _endsAfter[i] = b;
+            _boxMin[i] = Vector2.Min(Vector2.Min(a, b), Vector2.Min(_startsBefore[i], _endsBefore[i]));
+            _boxMax[i] = Vector2.Max(Vector2.Max(a, b), Vector2.Max(_startsBefore[i], _endsBefore[i]));
+        }
+        foreach (var candidate in _candidates)
+        {
+            var body = candidate.Body;
+            if (!body.Enabled || body.BodyType != BodyType.Dynamic)
+            {
+                continue;
+            }
+            var from = candidate.Position;
+            var to = body.Position.ToNumerics();
+            float touching = candidate.Radius + halfThickness;
+            var low = Vector2.Min(from, to) - new Vector2(touching);
+            var high = Vector2.Max(from, to) + new Vector2(touching);
+            int hitLink = -1;
+            float hitFraction = 2f, hitAlong = 0f, hitSide = 0f;
+            for (int i = 0; i < elements.Count; i++)
+            {
+                // Only links whose sweep comes within touching distance of the body's.
+                if (high.X < _boxMin[i].X || low.X > _boxMax[i].X || high.Y < _boxMin[i].Y || low.Y > _boxMax[i].Y)
+                {
+                    continue;
+                }
+                if (!Crosses(_startsBefore[i], _endsBefore[i], _startsAfter[i], _endsAfter[i], from, to, touching * DeepShare, out float fraction, out float along, out float side))
+                {
+                    continue;
+                }
+                if (fraction < hitFraction)
+                {
+                    (hitLink, hitFraction, hitAlong, hitSide) = (i, fraction, along, side);
+                }
+            }
+            if (hitLink >= 0)
+            {
+                PutBack(body, elements[hitLink], hitAlong, hitSide, touching + Skin);
+                Caught++;
+            }
+        }
+        _candidates.Clear();
+    }
+
+    /// <summary>
+    /// Whether a point moving from <paramref name="from"/> to <paramref name="to"/> while a link moved
+    /// from (a0, b0) to (a1, b1) went deeper than <paramref name="depth"/> from the link's centre line
+    /// on the side it started on, or past the line: where along the link (0 to 1) and how early in the
+    /// step (0 to 1) it did, and the side it started on (+1 left of a to b, -1 right).
+    /// </summary>
+    private static bool Crosses(Vector2 a0, Vector2 b0, Vector2 a1, Vector2 b1, Vector2 from, Vector2 to, float depth,
+        out float fraction, out float along, out float side)
+    {
+        fraction = along = side = 0f;
+        var (s0, u0) = Local(a0, b0, from);
+        if (s0 == 0f)
+        {
+            return false;
+        }
+        var (s1, u1) = Local(a1, b1, to);
+        side = MathF.Sign(s0);
+        float d0 = s0 * side, d1 = s1 * side;
+        // Deeper than the contacts resolve within a step or two, coming from outside; or through the middle.
+        float level = d0 >= depth && d1 < depth ? depth : d1 < 0f ? 0f : float.NaN;
+        if (float.IsNaN(level))
+        {
+            return false;
+        }
+        fraction = (d0 - level) / (d0 - d1);
+        along = u0 + ((u1 - u0) * fraction);
+        return along >= -EndSlack && along <= 1f + EndSlack;
+    }
+
+    /// <summary>Signed distance of <paramref name="p"/> from the line a to b (left positive), and its place along the link (0 at a, 1 at b).</summary>
+    private static (float Side, float Along) Local(Vector2 a, Vector2 b, Vector2 p)
+    {
+        var d = b - a;
+        float length = d.Length();
+        if (length <= 1e-6f)
+        {
+            return (0f, 0f);
+        }
+        var t = d / length;
+        var r = p - a;
+        return ((t.X * r.Y) - (t.Y * r.X), Vector2.Dot(r, t) / length);
+    }
+
+    private static void PutBack(Body body, RopeElement link, float along, float side, float clearance)
+    {
+        var (a, b) = (link.Start, link.End);
+        var d = b - a;
+        float length = d.Length();
+        var t = d / length;
+        var normal = new Vector2(-t.Y, t.X) * side;
+        var onLink = a + (d * Math.Clamp(along, 0f, 1f));
+        body.SetTransform((onLink + (normal * clearance)).ToAether(), body.Rotation);
+
+        var linkBody = link.Body;
+        var v = body.LinearVelocity.ToNumerics();
+        var vLink = linkBody.LinearVelocity.ToNumerics();
+        float into = Vector2.Dot(v - vLink, normal);
+        if (into < 0f)
+        {
+            float mBall = body.Mass, mLink = linkBody.Mass;
+            float impulse = -into / ((1f / mBall) + (mLink > 0f ? 1f / mLink : 0f));
+            body.LinearVelocity = (v + (normal * (impulse / mBall))).ToAether();
+            if (mLink > 0f)
+            {
+                linkBody.LinearVelocity = (vLink - (normal * (impulse / mLink))).ToAether();
+                linkBody.Awake = true;
+            }
+        }
+        body.Awake = true;
+    }
+
+    private void Collect(Fixture fixture)
+    {
+        if (fixture.Body.Tag is not PhysicsBody handle || handle.CatchStamp == _stamp
+            || fixture.Body.BodyType != BodyType.Dynamic || !fixture.Body.Enabled
+            || fixture.Tag is Collider2D { TriggerInWorld: true }
+            || (fixture.CollidesWith & _linkCategory) == 0 || (_linkMask & fixture.CollisionCategories) == 0)
+        {
+            return;
+        }
+        handle.CatchStamp = _stamp;
+        var position = fixture.Body.Position.ToNumerics();
+        float radius = handle.SweepRadius();
+        // Near enough to reach a link in this step at its speed (and the links at up to the same again).
+        var v = fixture.Body.LinearVelocity.ToNumerics();
+        float reach = (v.Length() * _deltaTime * 2f) + radius + _halfThickness + 0.1f;
+        if (position.X < _ropeMin.X - reach || position.X > _ropeMax.X + reach || position.Y < _ropeMin.Y - reach || position.Y > _ropeMax.Y + reach)
+        {
+            return;
+        }
+        _candidates.Add(new Candidate(fixture.Body, position, radius));
+    }
+
+    private readonly record struct Candidate(Body Body, Vector2 Position, float Radius);
+}

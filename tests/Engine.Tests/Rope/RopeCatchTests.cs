@@ -1,0 +1,143 @@
+using System.Numerics;
+using BurstDrop.Engine.Physics;
+using BurstDrop.Engine.Rope;
+using BurstDrop.Engine.Tests.Physics;
+
+namespace BurstDrop.Engine.Tests.Rope;
+
+/// <summary>
+/// A rope built like the game's (30 links of thickness 0.2 and mass 0.15 across 7.6 units, the
+/// game's solver passes) holds whatever lands on it, however fast it comes.
+/// </summary>
+public sealed class RopeCatchTests
+{
+    private const float FloorTop = -8f;
+
+    private static PhysicsSettings GameSettings() => new() { velocityIterations = 8, positionIterations = 3 };
+
+    private static (PhysicsFixture F, RopeBody Rope) GameRope(float stretch = 1f)
+    {
+        var f = new PhysicsFixture(GameSettings());
+        // The courses' walls meet the rope's anchors.
+        f.Box("Floor", new Vector2(0, FloorTop - 0.5f), new Vector2(40, 1), trigger: false);
+        f.Box("WallLeft", new Vector2(-4.05f, 0f), new Vector2(0.5f, 60f), trigger: false);
+        f.Box("WallRight", new Vector2(4.05f, 0f), new Vector2(0.5f, 60f), trigger: false);
+        var ropeEntity = new Entity("Rope");
+        var rope = ropeEntity.AddComponent<RopeBody>();
+        rope.startPoint = new Vector2(-3.8f, 0f);
+        rope.endPoint = new Vector2(3.8f, 0f);
+        rope.segmentCount = 30;
+        rope.thickness = 0.2f;
+        rope.linkMass = 0.15f;
+        rope.friction = 0.3f;
+        rope.restLength = 7.6f * stretch;
+        ropeEntity.AddComponent<RopeCursor>();
+        f.Scene.Add(ropeEntity);
+        return (f, rope);
+    }
+
+    private static Entity Drop(PhysicsFixture f, string name, Vector2 at, float radius, float mass, bool continuous)
+    {
+        var ball = f.Ball(name, at, radius);
+        var body = ball.GetComponent<Body2D>()!;
+        body.Mass = mass;
+        body.continuous = continuous;
+        return ball;
+    }
+
+    /// <summary>Lowest point the rope may reach under one ball; a ball below it went through.</summary>
+    private static float Below(RopeBody rope) => rope.Elements.Min(e => MathF.Min(e.Start.Y, e.End.Y)) - 0.6f;
+
+    // Heights above the rope up to 25 units (22 units a second at the rope), past the tallest fall of
+    // the courses; x across the whole span, the ends near the anchors included.
+    public static TheoryData<string, float, float, bool> Balls() => new()
+    {
+        { "ball", 0.15f, 0.4f, false },
+        { "player ball", 0.3f, 1f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Balls))]
+    public void A_ball_dropped_from_any_height_at_any_place_stays_on_an_empty_rope(string kind, float radius, float mass, bool continuous)
+    {
+        var passed = new List<string>();
+        int drops = 0;
+        foreach (float height in (float[])[1f, 3f, 6f, 9f, 13f, 16f, 20f, 25f])
+        {
+            for (int k = 0; k < 13; k++)
+            {
+                float x = -3.3f + (k * 0.55f);
+                var (f, rope) = GameRope();
+                using var _ = f;
+                var ball = Drop(f, kind, new Vector2(x, height), radius, mass, continuous);
+                float fallSeconds = MathF.Sqrt(2f * height / 9.81f);
+                f.RunSteps((int)(fallSeconds / 0.02f) + 60);
+                drops++;
+                if (ball.Transform.Position.Y < Below(rope))
+                {
+                    passed.Add($"h {height} x {x:0.00}");
+                }
+            }
+        }
+
+        Assert.True(passed.Count == 0, $"{kind}: {passed.Count} of {drops} drops went through the rope: {string.Join("; ", passed)}");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Balls_left_on_a_rope_that_shortens_as_its_load_is_taken_away_stay_on_it(int seed)
+    {
+        // Twelve balls on a rope of capacity 13 stretched by up to 1.2; nine are destroyed and the
+        // rope eases back the way the game eases it (load smoothed at 10 a second, length at 5).
+        const int capacity = 13;
+        const float stretch = 1.2f;
+        var (f, rope) = GameRope();
+        using var _ = f;
+        var random = new Random(seed);
+        var balls = new List<Entity>();
+        for (int i = 0; i < 12; i++)
+        {
+            balls.Add(Drop(f, "Ball" + i, new Vector2(-2.5f + (float)(random.NextDouble() * 5.0), 1f + (i * 0.4f)), 0.15f, 0.4f, false));
+        }
+        var watch = new RopeCrossingWatch(rope);
+        float tension = 0f;
+        void Frames(int count, int load)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                f.Host.Step();
+                float dt = f.Host.Runtime.Time.FrameDeltaTime;
+                float target = load / (float)capacity;
+                if (MathF.Abs(target - tension) > 0.01f)
+                {
+                    tension += (target - tension) * Math.Clamp(dt * 10f, 0f, 1f);
+                }
+                float wanted = 7.6f * (1f + ((stretch - 1f) * tension));
+                float rest = rope.RestLength;
+                rope.GetComponent<RopeCursor>()!.ChangeLength(rest + ((wanted - rest) * Math.Clamp(dt * 5f, 0f, 1f)));
+                watch.Observe(balls.Where(b => b.IsAlive));
+            }
+        }
+
+        Frames(300, 12);
+        int passesWhileLoading = watch.Passes;
+        float loadedLowest = LowestPoint(rope);
+        var kept = balls.Take(3).ToList();
+        foreach (var gone in balls.Skip(3))
+        {
+            f.Host.Runtime.Destroy(gone);
+        }
+        Frames(300, 3);
+
+        Assert.True(watch.Passes == 0, $"{passesWhileLoading} passes through the rope while it filled, {watch.Passes - passesWhileLoading} while it shortened");
+        Assert.All(kept, b => Assert.True(b.Transform.Position.Y > LowestPoint(rope) - 0.1f, $"{b.Name} at {b.Transform.Position} is below the rope"));
+        // The lighter, shorter rope hangs higher, and what rests on it with it.
+        Assert.True(LowestPoint(rope) > loadedLowest + 0.2f, $"the rope should rise as it shortens: {loadedLowest} then {LowestPoint(rope)}");
+        Assert.True(rope.RestLength < 7.6f * 1.06f, $"rest length {rope.RestLength}");
+    }
+
+    private static float LowestPoint(RopeBody rope) => rope.Elements.Min(e => MathF.Min(e.Start.Y, e.End.Y));
+}
