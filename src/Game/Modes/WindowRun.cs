@@ -39,6 +39,7 @@ internal static class WindowRun
                     Seed = settings.Seed!.Value,
                     Level = settings.StartLevel,
                     Content = boot.Content.Folder.Root,
+                    ContentHash = ContentFingerprint.Of(boot.Content.Folder.Root),
                     Files = startFiles!,
                 });
             }

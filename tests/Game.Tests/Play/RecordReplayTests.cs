@@ -39,11 +39,13 @@ public sealed class RecordReplayTests : IDisposable
         var header = JsonNode.Parse(lines[0])!;
         Assert.Equal(("burst-drop-replay", "Level1"), ((string?)header["format"], (string?)header["level"]));
         Assert.NotNull((int?)header["seed"]);
+        Assert.Equal(16, ((string?)header["contentHash"])?.Length);
 
         var replay = Replay(record);
 
         Assert.True(replay.ExitCode == ExitCodes.Ok, replay.Error);
         Assert.Contains("240 frame(s) replayed; every body moved as recorded.", replay.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("recorded on other content", replay.Error, StringComparison.Ordinal);
         using var state = JsonDocument.Parse(replay.OutLines.Single());
         Assert.Equal(42, state.RootElement.GetProperty("coins").GetDouble());
         Assert.Equal("Level1", state.RootElement.GetProperty("activeScene").GetString());
@@ -68,7 +70,8 @@ public sealed class RecordReplayTests : IDisposable
         File.WriteAllText(Path.Combine(data, "Data_PlayerData.json"), """{"CurrencyData":{"Coin":7.0}}""");
         string record = _temp.Sub("play.jsonl");
         var settings = new GameSettings { Mode = GameMode.Headless, DataFolder = data, Seed = 5, StartLevel = "Level1", LogOutput = TextWriter.Null };
-        var header = new ReplayHeader { Seed = 5, Level = "Level1", Files = ReplayFiles.Read(data) };
+        // Recorded, as far as the header says, on content that has changed since.
+        var header = new ReplayHeader { Seed = 5, Level = "Level1", Files = ReplayFiles.Read(data), ContentHash = "0123456789abcdef" };
         var boot = GameBootstrap.Prepare(settings);
         using (var host = new HeadlessHost(boot.RuntimeOptions))
         using (var recorder = new InputRecorder(record, header))
@@ -90,6 +93,7 @@ public sealed class RecordReplayTests : IDisposable
 
         Assert.True(replay.ExitCode == ExitCodes.Ok, replay.Error);
         Assert.Contains($"{lines.Length - 1} frame(s) replayed; every body moved as recorded.", replay.Error, StringComparison.Ordinal);
+        Assert.Contains("the play was recorded on other content", replay.Error, StringComparison.Ordinal);
 
         // Without the first press the ball is not let go in time: the replay finds where it parts.
         int press = Array.FindIndex(lines, l => l.Contains("\"down\":true", StringComparison.Ordinal));
