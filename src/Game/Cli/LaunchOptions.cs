@@ -96,6 +96,10 @@ internal sealed record LaunchOptions
         {
             problems.Add("--watch needs --level NAME (the level to reload)");
         }
+        if (Watch && Record is not null)
+        {
+            problems.Add("--record cannot go with --watch: reloads follow the files, which a replay does not have");
+        }
         if (Watch && Headless)
         {
             problems.Add("--watch keeps a window open; it cannot go with --headless");
