@@ -70,6 +70,11 @@ internal sealed class GameBootstrap
 
         // Checked before the runtime opens its log file and preference store in that folder.
         var dataFolder = DataFolderStatus.Check(settings.DataFolder);
+        if (dataFolder.InUseByAnotherCopy)
+        {
+            // Two copies on one folder overwrite each other's progress: this one writes nothing.
+            throw new GameStartException($"the game is already running on the data folder {dataFolder.Path}; close that copy first (this one wrote nothing)");
+        }
         if (!dataFolder.CanSave)
         {
             log.Error($"{ReadOnlyNotice}: the data folder {dataFolder.Path} {dataFolder.Problem}. The game runs, but coins and settings last only until it closes.");
