@@ -1,6 +1,8 @@
 using BurstDrop.Engine;
 using BurstDrop.Engine.Physics;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using nkast.Aether.Physics2D.Dynamics.Joints;
@@ -8,9 +10,11 @@ using nkast.Aether.Physics2D.Dynamics.Joints;
 namespace BurstDrop.Bench;
 
 /// <summary>
-/// A bare library world holding copies of another world's bodies, shapes and joints as they are
-/// at the moment of copying: no components, no transforms, no callbacks. Triggers stay solid
-/// shapes whose contacts are switched off before solving, the way ours work.
+/// A bare library world holding copies of our world's bodies, shapes and joints as they are at the
+/// moment of copying: no components, no transforms, no callbacks, no rope catching. Either as the
+/// library is used plainly (in scene units, each trigger a solid shape whose contacts are switched
+/// off before solving, as ours were before trigger queries) or exactly as our world holds it
+/// (scaled, triggers meeting nothing): the library's own share of our step.
 /// </summary>
 internal sealed class GameplayBareClone : IDisposable
 {
@@ -19,7 +23,7 @@ internal sealed class GameplayBareClone : IDisposable
     private SolverIterations _iterations;
     private readonly bool _continuous;
 
-    private GameplayBareClone(PhysicsWorld source)
+    private GameplayBareClone(PhysicsWorld source, bool plain)
     {
         var settings = source.Settings;
         _continuous = settings.continuousCollision == ContinuousCollisionMode.AllBodies;
@@ -31,21 +35,23 @@ internal sealed class GameplayBareClone : IDisposable
             TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
             AutoClearForces = true,
         };
+        float k = plain ? 1f / AetherMath.Scale : 1f;
         var from = source.World;
-        _world = new World(from.Gravity);
+        _world = new World(from.Gravity * k);
         var map = new Dictionary<Body, Body>();
         foreach (var body in from.BodyList)
         {
-            var copy = _world.CreateBody(body.Position, body.Rotation, body.BodyType);
+            var copy = _world.CreateBody(body.Position * k, body.Rotation, body.BodyType);
             foreach (var fixture in body.FixtureList)
             {
-                var f = copy.CreateFixture(fixture.Shape.Clone());
+                var f = copy.CreateFixture(Scaled(fixture.Shape, k));
                 f.Friction = fixture.Friction;
                 f.Restitution = fixture.Restitution;
                 f.CollisionCategories = fixture.CollisionCategories;
                 f.CollidesWith = fixture.CollidesWith;
-                if (fixture.Tag is Collider2D { TriggerInWorld: true })
+                if (fixture.Tag is Collider2D { TriggerInWorld: true } trigger && plain)
                 {
+                    f.CollidesWith = (Category)(int)settings.MaskFor(trigger.Entity.Layer);
                     _triggers.Add(f);
                 }
             }
@@ -58,7 +64,7 @@ internal sealed class GameplayBareClone : IDisposable
             {
                 copy.Mass = body.Mass;
             }
-            copy.LinearVelocity = body.LinearVelocity;
+            copy.LinearVelocity = body.LinearVelocity * k;
             copy.AngularVelocity = body.AngularVelocity;
             copy.Enabled = body.Enabled;
             copy.Awake = body.Awake;
@@ -68,8 +74,8 @@ internal sealed class GameplayBareClone : IDisposable
         {
             Joint? copy = joint switch
             {
-                RevoluteJoint r => new RevoluteJoint(map[r.BodyA], map[r.BodyB], r.LocalAnchorA, r.LocalAnchorB),
-                RopeJoint r => new RopeJoint(map[r.BodyA], map[r.BodyB], r.LocalAnchorA, r.LocalAnchorB) { MaxLength = r.MaxLength },
+                RevoluteJoint r => new RevoluteJoint(map[r.BodyA], map[r.BodyB], r.LocalAnchorA * k, r.LocalAnchorB * k),
+                RopeJoint r => new RopeJoint(map[r.BodyA], map[r.BodyB], r.LocalAnchorA * k, r.LocalAnchorB * k) { MaxLength = r.MaxLength * k },
                 _ => null,
             };
             if (copy is not null)
@@ -77,12 +83,21 @@ internal sealed class GameplayBareClone : IDisposable
                 _world.Add(copy);
             }
         }
-        _world.ContactManager.PreSolve = PreSolve;
+        if (plain)
+        {
+            _world.ContactManager.PreSolve = PreSolve;
+        }
     }
 
-    public static GameplayBareClone From(PhysicsWorld source) => new(source);
+    /// <summary>In scene units, each trigger a solid shape whose contacts are switched off: the library used plainly.</summary>
+    public static GameplayBareClone Plain(PhysicsWorld source) => new(source, plain: true);
+
+    /// <summary>The library's world exactly as ours holds it (scaled, triggers meeting nothing): the library's share of our step.</summary>
+    public static GameplayBareClone AsOurs(PhysicsWorld source) => new(source, plain: false);
 
     public int BodyCount => _world.BodyList.Count;
+
+    public int ContactCount => _world.ContactCount;
 
     public void Step(float seconds)
     {
@@ -91,6 +106,43 @@ internal sealed class GameplayBareClone : IDisposable
     }
 
     public void Dispose() => _world.Clear();
+
+    private static Shape Scaled(Shape shape, float k)
+    {
+        var copy = shape.Clone();
+        if (k == 1f)
+        {
+            return copy;
+        }
+        switch (copy)
+        {
+            case CircleShape c:
+                c.Radius *= k;
+                c.Position *= k;
+                break;
+            case PolygonShape p:
+                p.Vertices = Scaled(p.Vertices, k);
+                break;
+            case EdgeShape e:
+                e.Vertex1 *= k;
+                e.Vertex2 *= k;
+                break;
+            case ChainShape ch:
+                ch.Vertices = Scaled(ch.Vertices, k);
+                break;
+        }
+        return copy;
+    }
+
+    private static Vertices Scaled(Vertices vertices, float k)
+    {
+        var result = new Vertices(vertices.Count);
+        foreach (var v in vertices)
+        {
+            result.Add(v * k);
+        }
+        return result;
+    }
 
     private void PreSolve(Contact contact, ref Manifold oldManifold)
     {

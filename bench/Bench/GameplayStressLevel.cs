@@ -80,7 +80,7 @@ internal static class GameplayStressLevel
         var visual = Child(player, "Visual");
         var control = Child(player, "Control");
         player.AddComponent(Set(new Player { rigidBody = body, playerControl = control }, "_skinObject", visual.Transform));
-        visual.AddComponent(new SpinningBallRenderer { radius = 0.25f });
+        visual.AddComponent(new SkinSphereRenderer { radius = 0.25f });
         player.AddComponent<PlayerCollider>();
         var camera = scene.CreateEntity("GameCamera");
         camera.AddComponent(new VirtualCamera { priority = 10, follow = player, damping = 0.2f });

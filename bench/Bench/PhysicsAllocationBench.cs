@@ -2,8 +2,8 @@ namespace BurstDrop.Bench;
 
 /// <summary>
 /// Where the physics library's own allocations come from: samples the runtime's allocation
-/// events (one about every 100 KB) while bare worlds of 1,000 balls step, and lists the types.
-/// Steps 50 to 300 of the drop, while the pile forms.
+/// events (one about every 100 KB) while bare worlds of 1,000 balls step on the shipped settings,
+/// and lists the types. Steps 50 to 300 of the drop, while the pile forms.
 /// </summary>
 internal sealed class PhysicsAllocationBench : IBenchmark
 {
@@ -11,9 +11,14 @@ internal sealed class PhysicsAllocationBench : IBenchmark
 
     public void Run(BenchReport report)
     {
-        foreach (var (tuned, sensorOff) in new[] { (false, false), (true, false), (true, true) })
+        var shipped = ShippedSettings.Physics;
+        foreach (var (scale, triggerContacts, variant) in new[]
         {
-            using var world = new PhysicsBench.BareWorld(1000, tuned, sensorOff);
+            (1f, true, "bare used plainly (trigger as switched-off contact)"),
+            (BurstDrop.Engine.Physics.AetherMath.Scale, false, "bare as ours holds it (scaled, trigger meeting nothing)"),
+        })
+        {
+            using var world = new PhysicsBench.BareWorld(1000, shipped, scale, triggerContacts);
             for (int i = 0; i < 50; i++)
             {
                 world.Step();
@@ -25,12 +30,6 @@ internal sealed class PhysicsAllocationBench : IBenchmark
                 world.Step();
             }
             double perStep = (GC.GetAllocatedBytesForCurrentThread() - before) / 250.0;
-            string variant = (tuned, sensorOff) switch
-            {
-                (false, _) => "bare, library defaults",
-                (true, false) => "bare, sweeps off, library sensor",
-                _ => "bare, sweeps off, trigger as switched-off contact",
-            };
             report.Add(Name, "1000 balls", variant + ": allocated per step", perStep, "B");
             world.Dispose();
             foreach (var (type, share) in listener.TopTypes(5))

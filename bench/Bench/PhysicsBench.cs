@@ -23,45 +23,31 @@ internal sealed class PhysicsBench : IBenchmark
 
     public string Name => "physics";
 
-    /// <summary>Ball counts; the library's defaults are left out above this count, where one run would take minutes.</summary>
     private static readonly int[] s_counts = [500, 1000, 2000, 4000];
-    private const int DefaultsUpTo = 2000;
 
     public void Run(BenchReport report)
     {
+        var shipped = ShippedSettings.Physics;
+        report.AddText("physics", "-", "settings on every row", ShippedSettings.Describe(shipped), "read from content/scenes/Boot.json");
         Result? previous = null;
         int previousCount = 0;
         foreach (int n in s_counts)
         {
             string c = $"{n} balls";
-            // Each pair steps in turn, one step each, so the machine's ups and downs fall on both alike.
-            if (n <= DefaultsUpTo)
-            {
-                var defaults = MeasureInterleaved(
-                [
-                    () => new BareWorld(n, tuned: false, sensorOff: false),
-                    () => new OurWorld(n, LibraryDefaults(), listeners: true),
-                ]);
-                Add(report, c, "A bare, library defaults (sweeps on, library sensor)", defaults[0], null);
-                Add(report, c, "A ours, sweeps on all bodies", defaults[1], defaults[0]);
-            }
-            var tuned = MeasureInterleaved(
+            // The three step in turn, one step each, so the machine's ups and downs fall on all alike.
+            var r = MeasureInterleaved(
             [
-                () => new BareWorld(n, tuned: true, sensorOff: false),
-                () => new OurWorld(n, new PhysicsSettings(), listeners: true),
+                () => new BareWorld(n, shipped, scale: 1f, triggerContacts: true),
+                () => new BareWorld(n, shipped, scale: AetherMath.Scale, triggerContacts: false),
+                () => new OurWorld(n, shipped, listeners: true),
             ]);
-            var sameTrigger = MeasureInterleaved(
-            [
-                () => new BareWorld(n, tuned: true, sensorOff: true),
-                () => new OurWorld(n, new PhysicsSettings(), listeners: true),
-            ]);
-            Add(report, c, "B bare, sweeps off, library sensor", tuned[0], null);
-            Add(report, c, "B ours, default settings", tuned[1], tuned[0]);
-            Add(report, c, "C bare, sweeps off, trigger as switched-off contact", sameTrigger[0], null);
-            Add(report, c, "C ours, default settings", sameTrigger[1], sameTrigger[0]);
+            Add(report, c, "bare library used plainly (scene units, trigger as a solid shape with its contacts switched off)", r[0], null);
+            Add(report, c, "bare library as ours holds it (scaled, trigger meeting nothing)", r[1], null);
+            Add(report, c, "ours, shipped settings, trigger and ball listeners", r[2], r[0]);
+            report.Add("physics", c, "ours / bare as ours holds it (median): our layer's share", r[2].Median / r[1].Median, "x");
 
-            var ours = tuned[1];
-            report.Add("physics", c, "B ours: step median per ball", ours.Median * 1000.0 / n, "us",
+            var ours = r[2];
+            report.Add("physics", c, "ours: step median per ball", ours.Median * 1000.0 / n, "us",
                 previous is { } p
                     ? $"x{ours.Median / p.Median:F2} the step time of {previousCount} balls for x{n / (double)previousCount:F0} the balls"
                     : "");
@@ -69,14 +55,6 @@ internal sealed class PhysicsBench : IBenchmark
             previousCount = n;
         }
     }
-
-    /// <summary>Our settings set to what the library does by default: its sweeps and its solver passes.</summary>
-    private static PhysicsSettings LibraryDefaults() => new()
-    {
-        continuousCollision = ContinuousCollisionMode.AllBodies,
-        velocityIterations = nkast.Aether.Physics2D.Settings.VelocityIterations,
-        positionIterations = nkast.Aether.Physics2D.Settings.PositionIterations,
-    };
 
     private static void Add(BenchReport report, string @case, string variant, Result r, Result? baseline)
     {
@@ -185,43 +163,42 @@ internal sealed class PhysicsBench : IBenchmark
         void CountLayerBytes(bool on);
     }
 
-    /// <summary>The physics library alone: the same bodies and shapes, no callbacks, no transforms.</summary>
+    /// <summary>The physics library alone: the same bodies and shapes, no callbacks, no transforms, lengths times <c>scale</c>.</summary>
     internal sealed class BareWorld : ISteppable
     {
-        private readonly World _world = new(new AVector2(0, -9.81f));
-
-        private readonly bool _tuned;
+        private readonly World _world;
         private SolverIterations _iterations;
+        private readonly bool _sweeps;
 
-        /// <param name="tuned">No time-of-impact pass and our solver passes, as our default settings.</param>
-        /// <param name="sensorOff">The zone as a solid shape whose contacts are switched off before solving, the way our triggers work, instead of a library sensor.</param>
-        public BareWorld(int balls, bool tuned, bool sensorOff)
+        /// <param name="triggerContacts">The zone as a solid shape whose contacts are switched off before solving; else a shape that meets nothing (ours finds its overlaps by query).</param>
+        public BareWorld(int balls, PhysicsSettings settings, float scale, bool triggerContacts)
         {
-            _tuned = tuned;
-            var ours = new PhysicsSettings();
+            _sweeps = settings.continuousCollision == ContinuousCollisionMode.AllBodies;
+            _world = new World(new AVector2(settings.gravity.X * scale, settings.gravity.Y * scale));
             _iterations = new SolverIterations
             {
-                VelocityIterations = ours.velocityIterations,
-                PositionIterations = ours.positionIterations,
+                VelocityIterations = settings.velocityIterations,
+                PositionIterations = settings.positionIterations,
                 TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
                 TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
                 AutoClearForces = true,
             };
+            AVector2 At(Vector2 p) => new(p.X * scale, p.Y * scale);
             var container = _world.CreateBody(AVector2.Zero, 0, BodyType.Static);
             var chain = new Vertices();
             foreach (var p in PhysicsScene.Container)
             {
-                chain.Add(new AVector2(p.X, p.Y));
+                chain.Add(At(p));
             }
             container.CreateChainShape(chain).Friction = PhysicsScene.Friction;
             foreach (var (centre, size, angle) in PhysicsScene.Ramps)
             {
-                var ramp = _world.CreateBody(new AVector2(centre.X, centre.Y), angle * MathF.PI / 180f, BodyType.Static);
-                ramp.CreateRectangle(size.X, size.Y, 1, AVector2.Zero).Friction = PhysicsScene.Friction;
+                var ramp = _world.CreateBody(At(centre), angle * MathF.PI / 180f, BodyType.Static);
+                ramp.CreateRectangle(size.X * scale, size.Y * scale, 1, AVector2.Zero).Friction = PhysicsScene.Friction;
             }
-            var zone = _world.CreateBody(new AVector2(PhysicsScene.Zone.Centre.X, PhysicsScene.Zone.Centre.Y), 0, BodyType.Static);
-            var zoneFixture = zone.CreateRectangle(PhysicsScene.Zone.Size.X, PhysicsScene.Zone.Size.Y, 1, AVector2.Zero);
-            if (sensorOff)
+            var zone = _world.CreateBody(At(PhysicsScene.Zone.Centre), 0, BodyType.Static);
+            var zoneFixture = zone.CreateRectangle(PhysicsScene.Zone.Size.X * scale, PhysicsScene.Zone.Size.Y * scale, 1, AVector2.Zero);
+            if (triggerContacts)
             {
                 _world.ContactManager.PreSolve = (nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact, ref nkast.Aether.Physics2D.Collision.Manifold _) =>
                 {
@@ -233,12 +210,12 @@ internal sealed class PhysicsBench : IBenchmark
             }
             else
             {
-                zoneFixture.IsSensor = true;
+                zoneFixture.CollidesWith = Category.None;
             }
             foreach (var p in PhysicsScene.BallPositions(balls))
             {
-                var ball = _world.CreateBody(new AVector2(p.X, p.Y), 0, BodyType.Dynamic);
-                ball.CreateCircle(PhysicsScene.BallRadius, 1).Friction = PhysicsScene.Friction;
+                var ball = _world.CreateBody(At(p), 0, BodyType.Dynamic);
+                ball.CreateCircle(PhysicsScene.BallRadius * scale, 1).Friction = PhysicsScene.Friction;
                 ball.Mass = PhysicsScene.BallMass;
                 ball.AngularDamping = PhysicsScene.AngularDamping;
             }
@@ -246,17 +223,8 @@ internal sealed class PhysicsBench : IBenchmark
 
         public void Step()
         {
-            // Tuned: what our default settings do, no time-of-impact pass (a process-wide switch in
-            // the library) and our solver passes.
-            nkast.Aether.Physics2D.Settings.ContinuousPhysics = !_tuned;
-            if (_tuned)
-            {
-                _world.Step(PhysicsScene.Step, ref _iterations);
-            }
-            else
-            {
-                _world.Step(PhysicsScene.Step);
-            }
+            nkast.Aether.Physics2D.Settings.ContinuousPhysics = _sweeps;
+            _world.Step(PhysicsScene.Step, ref _iterations);
         }
 
         public long? LayerBytes => null;
@@ -268,7 +236,6 @@ internal sealed class PhysicsBench : IBenchmark
         public void Dispose()
         {
             _world.Clear();
-            nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
         }
     }
 

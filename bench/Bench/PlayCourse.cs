@@ -113,7 +113,8 @@ internal sealed class PlayCourse : IDisposable
         var circle = ball.AddComponent<CircleCollider2D>();
         circle.radius = PhysicsScene.BallRadius;
         circle.friction = PhysicsScene.Friction;
-        var look = ball.AddComponent<SpinningBallRenderer>();
+        // The shipped ball's look: one quad.
+        var look = ball.AddComponent<BallRenderer>();
         look.radius = PhysicsScene.BallRadius;
         var kind = ball.AddComponent<Ball>();
         kind.isNormalBall = true;

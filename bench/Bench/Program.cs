@@ -17,7 +17,7 @@ internal static class Program
         new PhysicsBench(),
         new PhysicsAllocationBench(),
         new GameplayStressBench(),
-        new StressScalingBench(),
+        new ShippedCrowdBench(),
         new PlayFrameBench(),
         new StartupBench(),
         new MemoryBench(),

@@ -10,7 +10,8 @@ namespace BurstDrop.Bench;
 /// <summary>
 /// Whole frames in the real window (540x960): N tinted balls plus 20 world text labels, drawn
 /// through the render system, including the buffer swap; the balls once as the engine's plain
-/// ball quads and once as the game's shaded balls with their turning surface marks. Needs a
+/// ball quads and once as the shipped balls (the same quad with the skin's flat picture). Then
+/// what the player ball's skin costs: its sphere is shaded on the CPU every frame. Needs a
 /// display (xvfb-run -a).
 /// </summary>
 internal sealed class RenderBench : IBenchmark
@@ -37,6 +38,25 @@ internal sealed class RenderBench : IBenchmark
         foreach (int count in s_counts.Where(c => c > 0))
         {
             MeasureCase(report, window, count, gameBalls: true);
+        }
+        SkinShading(report);
+    }
+
+    /// <summary>The player ball's look: its skin's surface shaded as a turned sphere into a picture, every frame, on the CPU.</summary>
+    private void SkinShading(BenchReport report)
+    {
+        foreach (int resolution in (int[])[64, 128])
+        {
+            var model = Art.ArtLibrary.Shared.GetBall(3, 0);
+            var picture = new Art.Imaging.ArtImage(resolution, resolution);
+            float angle = 0f;
+            var times = Measure.Times(() =>
+            {
+                angle += 0.05f;
+                Art.Spheres.SphereRasterizer.RenderInto(picture, model.Surface, Quaternion.CreateFromYawPitchRoll(angle, angle * 0.7f, 0f), new Vector3(-0.45f, 0.6f, 0.65f), model.Style);
+            }, 300);
+            report.Add(Name, $"player skin, {resolution} px", "CPU shading per frame, median", Measure.Median(times), "ms",
+                $"p95 {Measure.Percentile(times, 0.95):F3} ms; {resolution} is what the player template ships: {(resolution == 64 ? "yes" : "no")}");
         }
     }
 
@@ -65,7 +85,14 @@ internal sealed class RenderBench : IBenchmark
         report.AddText(Name, c, "screenshot", shot);
     }
 
-    private static string Case(int count, bool gameBalls) => gameBalls ? $"{count} game balls + 20 labels" : $"{count} balls + 20 labels";
+    private static string Case(int count, bool gameBalls) => gameBalls ? $"{count} shipped balls (skin picture) + 20 labels" : $"{count} balls + 20 labels";
+
+    /// <summary>The plain skin's flat picture, the one the shipped ball template draws.</summary>
+    private static readonly Lazy<Sprite> Flat = new(() =>
+    {
+        var flat = Art.ArtLibrary.Shared.GetBall(0, 0).Flat;
+        return new Sprite("skin/0/0/flat", flat.Width, flat.Height, flat.Pixels);
+    });
 
     private static EngineRuntime NewRuntime(int balls, bool gameBalls)
     {
@@ -87,8 +114,7 @@ internal sealed class RenderBench : IBenchmark
                 Renderer r;
                 if (gameBalls)
                 {
-                    ball.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll((float)random.NextDouble() * 6f, (float)random.NextDouble() * 6f, 0f);
-                    r = ball.AddComponent(new Kivo.SpinningBallRenderer { radius = 0.15f });
+                    r = ball.AddComponent(new BallRenderer { radius = 0.15f, sprite = Flat.Value });
                 }
                 else
                 {

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using BurstDrop.Art.Balls;
+using BurstDrop.Art.Caching;
 using BurstDrop.Art.Drawing;
 using BurstDrop.Art.Imaging;
 
@@ -15,6 +16,11 @@ public sealed partial class ArtLibrary
     private static readonly Lazy<ArtLibrary> SharedLibrary = new(() => new ArtLibrary());
     private readonly Dictionary<string, Lazy<ArtImage>> _images = new(StringComparer.Ordinal);
     private readonly List<string> _names = [];
+    private ArtCache? _cache;
+    private Task<Dictionary<string, ArtImage>?>? _stored;
+    private int _drawn;
+    private int _asked;
+    private int _saving;
 
     /// <summary>
     /// A library whose random details (speckles, marble veins) follow <paramref name="seed"/>, drawn
@@ -38,18 +44,49 @@ public sealed partial class ArtLibrary
     /// asked for meanwhile waits for its drawing or draws itself; either way each is drawn once,
     /// and its pixels do not depend on the order.
     /// </summary>
-    public void BeginDrawingAll() => Task.Run(() => Parallel.ForEach(_names, name =>
+    /// <remarks>With a cache in use, pictures drawn because the cache lacked them are written to it once all are done.</remarks>
+    public Task BeginDrawingAll() => Task.Run(() =>
     {
-        var picture = _images[name];
-        try
+        Parallel.ForEach(_names, name =>
         {
-            _ = picture.Value;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
+            var picture = _images[name];
+            try
+            {
+                _ = picture.Value;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Kept by the picture: whoever asks for it gets the same error, where it can be reported.
+            }
+        });
+        if (_cache is not null && Volatile.Read(ref _drawn) > 0 && Interlocked.Exchange(ref _saving, 1) == 0)
         {
-            // Kept by the picture: whoever asks for it gets the same error, where it can be reported.
+            CacheWritten = _cache.Save(Drawn());
         }
-    }));
+    });
+
+    /// <summary>
+    /// Takes pictures from <paramref name="cache"/> instead of drawing them; the file is read on the
+    /// thread pool at once, and a picture asked for meanwhile waits for it. Only before the first
+    /// picture is asked for (false afterwards: the library is already drawing).
+    /// </summary>
+    public bool UseCache(ArtCache cache)
+    {
+        ArgumentNullException.ThrowIfNull(cache);
+        if (Volatile.Read(ref _asked) > 0 || _cache is not null)
+        {
+            return false;
+        }
+        _cache = cache;
+        _stored = Task.Run(cache.TryLoad);
+        return true;
+    }
+
+    /// <summary>How many pictures were drawn rather than read from the cache so far.</summary>
+    public int DrawnCount => Volatile.Read(ref _drawn);
+
+    /// <summary>True once <see cref="BeginDrawingAll"/> has written the cache.</summary>
+    public bool CacheWritten { get; private set; }
 
     /// <summary>The library of the default seed, made on first use.</summary>
     public static ArtLibrary Shared => SharedLibrary.Value;
@@ -94,10 +131,38 @@ public sealed partial class ArtLibrary
     {
         _images.Add(name, new Lazy<ArtImage>(() =>
         {
+            Interlocked.Increment(ref _asked);
+            if (_stored?.Result is { } stored && stored.TryGetValue(name, out var kept))
+            {
+                return kept;
+            }
+            Interlocked.Increment(ref _drawn);
             using var scope = DrawScale.Use(Scale);
             return build();
         }, LazyThreadSafetyMode.ExecutionAndPublication));
         _names.Add(name);
+    }
+
+    /// <summary>Every picture made so far without an error, for the cache.</summary>
+    private IEnumerable<KeyValuePair<string, ArtImage>> Drawn()
+    {
+        foreach (string name in _names)
+        {
+            var picture = _images[name];
+            ArtImage? image = null;
+            try
+            {
+                image = picture.IsValueCreated ? picture.Value : null;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A picture that failed is drawn (and fails) again next time.
+            }
+            if (image is not null)
+            {
+                yield return new(name, image);
+            }
+        }
     }
 
     private void RegisterBalls()

@@ -208,6 +208,8 @@ public class WindowTests
                 p.useUnscaledTime = true;
                 p.gravity = 0f;
                 p.startSpeed = MathF.Min(p.startSpeed, 3f);
+                // Long enough to outlast the first frames of a busy machine before the screenshot.
+                p.startLifetime = MathF.Max(p.startLifetime, 2f);
             }
         });
         using (var host = DesktopHost.Open(runtime, new DesktopOptions { VSync = false, ScreenshotAfterFrames = 8, ScreenshotPath = shot, RememberPlacement = false }))
@@ -315,6 +317,11 @@ public class WindowTests
             if (p.shape == ParticleShape.Spark)
             {
                 p.startSpeed = 5f;
+            }
+            else
+            {
+                // The flash and ring stay put: long enough to outlast the first frames of a busy machine.
+                p.startLifetime = MathF.Max(p.startLifetime, 2f);
             }
         }
     }

@@ -77,6 +77,7 @@ public sealed class ContentLibrary
     {
         var errors = new ContentErrors();
         var ctx = new LoadContext(this, "templates", errors, hasEntities: false);
+        PreloadTemplates([name]);
         var template = GetTemplate(name, ctx, "", noteAtReference: false);
         return new ContentResult<Entity>(template, errors.All);
     }
@@ -135,6 +136,91 @@ public sealed class ContentLibrary
         cached.Errors = from.Errors.Since(start);
         Remember(ctx);
         return Use(cached, "template", "@" + name, from, path, reportErrors: false, noteAtReference);
+    }
+
+    /// <summary>
+    /// Builds every template <paramref name="roots"/> name, and every template those use, before
+    /// the file that uses them is built: depth first on a stack of its own, each template once
+    /// all it uses is cached, with the chain of templates above it in place so the depth limit
+    /// holds. Building a file then only copies cached templates, so no chain of files, however
+    /// long, runs the loader out of stack. Faults found here are kept with each template and
+    /// reported by the loads that use it, as if it had been loaded there.
+    /// </summary>
+    private void PreloadTemplates(IEnumerable<string> roots)
+    {
+        var stack = new Stack<(string? Name, Queue<string> Uses)>();
+        stack.Push((null, new Queue<string>(roots)));
+        while (stack.Count > 0)
+        {
+            var (name, uses) = stack.Peek();
+            if (uses.TryDequeue(out var next))
+            {
+                if (!_templates.ContainsKey(next) && !_templatesInProgress.Contains(next)
+                    && _templateChain.Count < ContentLimits.MaxTemplateDepth
+                    && Folder.TryGetPath(ContentFolder.TemplatesFolder, next, out var fullPath, out _) && File.Exists(fullPath))
+                {
+                    var used = TemplateReferences(fullPath, ContentFolder.RelativeName(ContentFolder.TemplatesFolder, next));
+                    _templatesInProgress.Add(next);
+                    _templateChain.Add(next);
+                    stack.Push((next, new Queue<string>(used)));
+                }
+                continue;
+            }
+            stack.Pop();
+            if (name is not null)
+            {
+                _templateChain.RemoveAt(_templateChain.Count - 1);
+                _templatesInProgress.Remove(name);
+                // A sink of its own: faults seen once already must still count as this template's.
+                var faults = new LoadContext(this, ContentFolder.TemplatesFolder, new ContentErrors(), hasEntities: false);
+                _ = GetTemplate(name, faults, "", noteAtReference: false);
+            }
+        }
+    }
+
+    /// <summary>The templates a file names anywhere ("@Name" and "@Name:Type" values), each once.</summary>
+    private static List<string> TemplateReferences(string fullPath, string file)
+    {
+        using var doc = ContentJson.Read(fullPath, file, new ContentErrors());
+        return doc is null ? [] : TemplateReferences(doc.RootElement);
+    }
+
+    private static List<string> TemplateReferences(JsonElement root)
+    {
+        var names = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var pending = new Stack<JsonElement>();
+        pending.Push(root);
+        while (pending.Count > 0)
+        {
+            var element = pending.Pop();
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.Object:
+                    foreach (var property in element.EnumerateObject())
+                    {
+                        pending.Push(property.Value);
+                    }
+                    break;
+                case JsonValueKind.Array:
+                    foreach (var item in element.EnumerateArray())
+                    {
+                        pending.Push(item);
+                    }
+                    break;
+                case JsonValueKind.String when element.GetString() is { Length: > 1 } text && text[0] == '@':
+                    int colon = text.IndexOf(':', StringComparison.Ordinal);
+                    string name = colon < 0 ? text[1..] : text[1..colon];
+                    if (name.Length > 0 && seen.Add(name))
+                    {
+                        names.Add(name);
+                    }
+                    break;
+            }
+        }
+        // The stack visits the file back to front; keep the order it is written in.
+        names.Reverse();
+        return names;
     }
 
     /// <summary>How many entities a copy of this template root makes.</summary>
@@ -214,6 +300,7 @@ public sealed class ContentLibrary
             return new ContentResult<SceneContent>(null, errors.All);
         }
         var ctx = new LoadContext(this, file, errors, hasEntities: true);
+        PreloadTemplates(TemplateReferences(doc.RootElement));
         var roots = SceneReader.Read(doc.RootElement, ctx);
         return new ContentResult<SceneContent>(new SceneContent(name, roots, ctx.Locations, ctx.WrittenFields), errors.All);
     }

@@ -22,6 +22,11 @@ public abstract class EngineObject
 
     internal void MarkDead() => IsAlive = false;
 
+    /// <summary>True from a request to destroy the object at the end of the frame (and after it is gone).</summary>
+    public bool IsDestroyRequested { get; private set; }
+
+    internal void MarkDestroyRequested() => IsDestroyRequested = true;
+
     /// <summary>True when <paramref name="obj"/> is a live engine object (null counts as dead).</summary>
     public static bool Alive(EngineObject? obj) => obj is not null && obj.IsAlive;
 }

@@ -71,6 +71,42 @@ public abstract class Collider2D : Component
         }
     }
 
+    private Component[] _stayOwn = [];
+    private Component[] _stayBody = [];
+    private int _stayKey = -1;
+
+    /// <summary>
+    /// The components of this entity and of the body's entity that listen for trigger stays, which
+    /// arrive every step for every resting pair. Kept until either entity's component count changes.
+    /// </summary>
+    internal void StayListeners(out Component[] own, out Component[] body)
+    {
+        var bodyEntity = BodyEntity;
+        bool apart = bodyEntity is not null && bodyEntity != Entity;
+        int key = Entity.Components.Count + ((apart ? bodyEntity!.Components.Count + 1 : 0) << 16);
+        if (key != _stayKey)
+        {
+            _stayKey = key;
+            _stayOwn = Listening(Entity);
+            _stayBody = apart ? Listening(bodyEntity!) : [];
+        }
+        own = _stayOwn;
+        body = _stayBody;
+    }
+
+    private static Component[] Listening(Entity entity)
+    {
+        var found = new List<Component>();
+        foreach (var c in entity.Components)
+        {
+            if ((ContactHookTable.For(c.GetType()) & ContactHooks.TriggerStay) != 0)
+            {
+                found.Add(c);
+            }
+        }
+        return [.. found];
+    }
+
     /// <summary>Rebuilds the shapes from the current fields and pose.</summary>
     public void Refresh()
     {

@@ -242,12 +242,39 @@ internal sealed class ContactTracker
         {
             return;
         }
+        if (hook == ContactHooks.TriggerStay)
+        {
+            // Every step for every resting pair: the listeners are kept on the collider.
+            self.StayListeners(out var onOwn, out var onBody);
+            DeliverToListeners(self.Entity, onOwn, call, other);
+            if (onBody.Length > 0)
+            {
+                DeliverToListeners(self.BodyEntity!, onBody, call, other);
+            }
+            return;
+        }
         var own = self.Entity;
         var bodyEntity = self.BodyEntity;
         DeliverToEntity(own, hook, call, other);
         if (bodyEntity is not null && bodyEntity != own)
         {
             DeliverToEntity(bodyEntity, hook, call, other);
+        }
+    }
+
+    private void DeliverToListeners(Entity entity, Component[] listeners, Action<Component> call, Collider2D? other)
+    {
+        if (!entity.IsAlive)
+        {
+            return;
+        }
+        foreach (var c in listeners)
+        {
+            if (c.IsAlive && c.Enabled)
+            {
+                _other = other;
+                _runtime.Invoke(c, call);
+            }
         }
     }
 

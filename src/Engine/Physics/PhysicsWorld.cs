@@ -83,6 +83,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     internal World World { get; }
 
+    /// <summary>Every body in the world with the transform it mirrors.</summary>
+    internal List<PhysicsBody> Bodies => _bodies;
+
     /// <summary>The trigger shapes, whose overlaps are found by query rather than by library contacts.</summary>
     internal TriggerAreas Triggers => _triggers;
 
@@ -114,6 +117,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             return;
         }
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         long layerStart = MeasureLayerAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
         var gravity = _settings.gravity;
         bool sweepMarked = _settings.continuousCollision == ContinuousCollisionMode.MarkedBodies;
@@ -162,14 +166,22 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             }
         }
         _contacts.Dispatch(StepCount);
+        LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
         if (MeasureLayerAllocations)
         {
+            LibraryAllocatedBytes += libraryEnd - libraryStart;
             LayerAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - layerStart - (libraryEnd - libraryStart);
         }
     }
 
+    /// <summary>Diagnostics: how long the last step took, contacts delivered included, in stopwatch ticks.</summary>
+    internal long LastStepTicks { get; private set; }
+
     /// <summary>Diagnostics: count the bytes our side of the step allocates (everything but the library's own step).</summary>
     internal bool MeasureLayerAllocations { get; set; }
+
+    /// <summary>Bytes allocated inside the library's own step while <see cref="MeasureLayerAllocations"/> was on.</summary>
+    internal long LibraryAllocatedBytes { get; set; }
 
     /// <summary>Bytes allocated by our side of the steps while <see cref="MeasureLayerAllocations"/> was on (contact callbacks included).</summary>
     internal long LayerAllocatedBytes { get; set; }

@@ -1,6 +1,9 @@
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace BurstDrop.Engine.Physics;
@@ -20,8 +23,11 @@ internal sealed class TriggerAreas
     {
         public Fixture Fixture = null!;
         public Collider2D Collider = null!;
-        public HashSet<Fixture> Touching = new(ReferenceEqualityComparer.Instance);
-        public HashSet<Fixture> Next = new(ReferenceEqualityComparer.Instance);
+
+        /// <summary>Edge normals when the shape is a polygon, for the quick test against balls.</summary>
+        public AVector2[]? Normals;
+        /// <summary>The shapes overlapping it, each with the last update that found it there.</summary>
+        public Dictionary<Fixture, long> Touching = new(ReferenceEqualityComparer.Instance);
     }
 
     private readonly ContactTracker _contacts;
@@ -30,7 +36,7 @@ internal sealed class TriggerAreas
     private readonly Stack<Area> _spare = new();
     private readonly List<Fixture> _gone = [];
     private readonly QueryReportFixtureDelegate _collect;
-    private World _world = null!;
+    private long _stamp;
     private PhysicsSettings _settings = null!;
     private Area _current = null!;
     private ATransform _areaTransform;
@@ -50,6 +56,7 @@ internal sealed class TriggerAreas
         var area = _spare.Count > 0 ? _spare.Pop() : new Area();
         area.Fixture = fixture;
         area.Collider = collider;
+        area.Normals = fixture.Shape is PolygonShape polygon ? CircleOverlap.Normals(polygon) : null;
         _areas.Add(area);
         _byFixture.Add(fixture, area);
     }
@@ -63,14 +70,14 @@ internal sealed class TriggerAreas
         if (_byFixture.Remove(fixture, out var area))
         {
             _areas.Remove(area);
-            foreach (var other in area.Touching)
+            foreach (var other in area.Touching.Keys)
             {
                 End(area, other, inStep: false);
             }
             area.Touching.Clear();
-            area.Next.Clear();
             area.Fixture = null!;
             area.Collider = null!;
+            area.Normals = null;
             _spare.Push(area);
         }
         if (fixture.Tag is not Collider2D)
@@ -105,14 +112,13 @@ internal sealed class TriggerAreas
     /// <summary>Before a step: each trigger's overlaps now, compared with the last step's.</summary>
     public void Update(World world, PhysicsSettings settings, long step)
     {
-        _world = world;
         _settings = settings;
         _step = step;
         for (int i = _areas.Count - 1; i >= 0; i--)
         {
             var area = _areas[i];
             var body = area.Fixture.Body;
-            area.Next.Clear();
+            _stamp++;
             if (body.Enabled && !((PhysicsBody)body.Tag).JustEnabled(step))
             {
                 _current = area;
@@ -125,28 +131,52 @@ internal sealed class TriggerAreas
                     world.QueryAABB(_collect, box);
                 }
             }
-            foreach (var other in area.Touching)
+            foreach (var (other, seen) in area.Touching)
             {
-                if (!area.Next.Contains(other))
+                if (seen != _stamp)
                 {
                     _gone.Add(other);
                 }
             }
-            foreach (var other in area.Next)
-            {
-                if (!area.Touching.Contains(other))
-                {
-                    _contacts.Begin(area.Collider, (Collider2D)other.Tag);
-                }
-            }
             foreach (var other in _gone)
             {
+                area.Touching.Remove(other);
                 End(area, other, inStep: true);
             }
             _gone.Clear();
-            (area.Touching, area.Next) = (area.Next, area.Touching);
         }
         _current = null!;
+    }
+
+    /// <summary>The quick answer for a circle against a circle or polygon area, or null for the library's general test.</summary>
+    private static bool? Touches(Area area, Fixture other)
+    {
+        if (other.Shape is not CircleShape circle)
+        {
+            return null;
+        }
+        var centre = other.Body.GetWorldPoint(circle.Position);
+        var own = area.Fixture;
+        if (own.Shape is CircleShape ownCircle)
+        {
+            return CircleOverlap.Circles(own.Body.GetWorldPoint(ownCircle.Position), ownCircle.Radius, centre, circle.Radius);
+        }
+        if (own.Shape is PolygonShape polygon && area.Normals is { } normals)
+        {
+            return CircleOverlap.Polygon(polygon, normals, own.Body.GetLocalPoint(centre), circle.Radius);
+        }
+        return null;
+    }
+
+    /// <summary>Marks the shape as overlapping in this update; new pairs begin now.</summary>
+    private void Found(Area area, Fixture fixture, Collider2D other)
+    {
+        ref long seen = ref CollectionsMarshal.GetValueRefOrAddDefault(area.Touching, fixture, out bool known);
+        seen = _stamp;
+        if (!known)
+        {
+            _contacts.Begin(area.Collider, other);
+        }
     }
 
     private void End(Area area, Fixture other, bool inStep) => _contacts.End(area.Collider, (Collider2D)other.Tag, inStep);
@@ -155,7 +185,7 @@ internal sealed class TriggerAreas
     {
         var area = _current;
         var own = area.Fixture;
-        if (fixture == own || fixture.Tag is not Collider2D other || area.Next.Contains(fixture))
+        if (fixture == own || fixture.Tag is not Collider2D other)
         {
             return true;
         }
@@ -172,6 +202,14 @@ internal sealed class TriggerAreas
         {
             return true;
         }
+        if (Touches(area, fixture) is { } quick)
+        {
+            if (quick)
+            {
+                Found(area, fixture, other);
+            }
+            return true;
+        }
         b.GetTransform(out var otherTransform);
         var shapeA = own.Shape;
         var shapeB = fixture.Shape;
@@ -181,7 +219,7 @@ internal sealed class TriggerAreas
             {
                 if (Collision.TestOverlap(shapeA, i, shapeB, j, ref _areaTransform, ref otherTransform))
                 {
-                    area.Next.Add(fixture);
+                    Found(area, fixture, other);
                     return true;
                 }
             }

@@ -18,9 +18,6 @@ namespace BurstDrop.Engine.Rope;
 /// </summary>
 internal sealed class RopeCatcher : IStepGuard
 {
-    /// <summary>How far beyond the rope bodies are looked at before a step: covers speeds up to 100 units a second.</summary>
-    private const float Reach = 2f;
-
     /// <summary>Share of a link's length beyond either end still counted as that link (the joints overlap).</summary>
     private const float EndSlack = 0.05f;
 
@@ -35,10 +32,17 @@ internal sealed class RopeCatcher : IStepGuard
     private const float Skin = 0.005f;
 
     private readonly RopeBody _rope;
-    private readonly QueryReportFixtureDelegate _collect;
     private readonly List<Candidate> _candidates = [];
     private Vector2[] _startsBefore = [];
     private Vector2[] _endsBefore = [];
+    private Vector2[] _startsAfter = [];
+    private Vector2[] _endsAfter = [];
+    private Vector2[] _boxMin = [];
+    private Vector2[] _boxMax = [];
+    private Vector2 _ropeMin;
+    private Vector2 _ropeMax;
+    private float _deltaTime;
+    private float _halfThickness;
     private Category _linkCategory;
     private Category _linkMask;
     private long _stamp;
@@ -46,7 +50,6 @@ internal sealed class RopeCatcher : IStepGuard
     public RopeCatcher(RopeBody rope)
     {
         _rope = rope;
-        _collect = Collect;
     }
 
     /// <summary>Bodies put back on their side since the rope was built.</summary>
@@ -64,6 +67,10 @@ internal sealed class RopeCatcher : IStepGuard
         {
             _startsBefore = new Vector2[elements.Count];
             _endsBefore = new Vector2[elements.Count];
+            _startsAfter = new Vector2[elements.Count];
+            _endsAfter = new Vector2[elements.Count];
+            _boxMin = new Vector2[elements.Count];
+            _boxMax = new Vector2[elements.Count];
         }
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -79,8 +86,29 @@ internal sealed class RopeCatcher : IStepGuard
         _linkCategory = fixture.CollisionCategories;
         _linkMask = fixture.CollidesWith;
         _stamp = _rope.PhysicsWorld!.NewQueryStamp();
-        var world = _rope.PhysicsWorld!.World;
-        world.QueryAABB(_collect, new AABB((min - new Vector2(Reach)).ToAether(), (max + new Vector2(Reach)).ToAether()));
+        _ropeMin = min;
+        _ropeMax = max;
+        _deltaTime = deltaTime;
+        _halfThickness = _rope.thickness / 2f;
+        // One pass over the world's bodies: cheaper than a box query that returns a whole pile.
+        var bodies = _rope.PhysicsWorld!.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i].Body;
+            if (body.BodyType != BodyType.Dynamic || !body.Enabled)
+            {
+                continue;
+            }
+            var fixtures = body.FixtureList;
+            for (int f = 0; f < fixtures.Count; f++)
+            {
+                if (fixtures[f].Tag is Collider2D { TriggerInWorld: false })
+                {
+                    Collect(fixtures[f]);
+                    break;
+                }
+            }
+        }
     }
 
     public void AfterStep(float deltaTime)
@@ -90,7 +118,15 @@ internal sealed class RopeCatcher : IStepGuard
             return;
         }
         var elements = _rope.Elements;
-        float halfThickness = _rope.thickness / 2f;
+        float halfThickness = _halfThickness;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var (a, b) = (elements[i].Start, elements[i].End);
+            _startsAfter[i] = a;
+            _endsAfter[i] = b;
+            _boxMin[i] = Vector2.Min(Vector2.Min(a, b), Vector2.Min(_startsBefore[i], _endsBefore[i]));
+            _boxMax[i] = Vector2.Max(Vector2.Max(a, b), Vector2.Max(_startsBefore[i], _endsBefore[i]));
+        }
         foreach (var candidate in _candidates)
         {
             var body = candidate.Body;
@@ -100,12 +136,19 @@ internal sealed class RopeCatcher : IStepGuard
             }
             var from = candidate.Position;
             var to = body.Position.ToNumerics();
+            float touching = candidate.Radius + halfThickness;
+            var low = Vector2.Min(from, to) - new Vector2(touching);
+            var high = Vector2.Max(from, to) + new Vector2(touching);
             int hitLink = -1;
             float hitFraction = 2f, hitAlong = 0f, hitSide = 0f;
             for (int i = 0; i < elements.Count; i++)
             {
-                var (a1, b1) = (elements[i].Start, elements[i].End);
-                if (!Crosses(_startsBefore[i], _endsBefore[i], a1, b1, from, to, (candidate.Radius + halfThickness) * DeepShare, out float fraction, out float along, out float side))
+                // Only links whose sweep comes within touching distance of the body's.
+                if (high.X < _boxMin[i].X || low.X > _boxMax[i].X || high.Y < _boxMin[i].Y || low.Y > _boxMax[i].Y)
+                {
+                    continue;
+                }
+                if (!Crosses(_startsBefore[i], _endsBefore[i], _startsAfter[i], _endsAfter[i], from, to, touching * DeepShare, out float fraction, out float along, out float side))
                 {
                     continue;
                 }
@@ -116,7 +159,7 @@ internal sealed class RopeCatcher : IStepGuard
             }
             if (hitLink >= 0)
             {
-                PutBack(body, elements[hitLink], hitAlong, hitSide, candidate.Radius + halfThickness + Skin);
+                PutBack(body, elements[hitLink], hitAlong, hitSide, touching + Skin);
                 Caught++;
             }
         }
@@ -194,18 +237,26 @@ internal sealed class RopeCatcher : IStepGuard
         body.Awake = true;
     }
 
-    private bool Collect(Fixture fixture)
+    private void Collect(Fixture fixture)
     {
         if (fixture.Body.Tag is not PhysicsBody handle || handle.CatchStamp == _stamp
             || fixture.Body.BodyType != BodyType.Dynamic || !fixture.Body.Enabled
             || fixture.Tag is Collider2D { TriggerInWorld: true }
             || (fixture.CollidesWith & _linkCategory) == 0 || (_linkMask & fixture.CollisionCategories) == 0)
         {
-            return true;
+            return;
         }
         handle.CatchStamp = _stamp;
-        _candidates.Add(new Candidate(fixture.Body, fixture.Body.Position.ToNumerics(), handle.SweepRadius()));
-        return true;
+        var position = fixture.Body.Position.ToNumerics();
+        float radius = handle.SweepRadius();
+        // Near enough to reach a link in this step at its speed (and the links at up to the same again).
+        var v = fixture.Body.LinearVelocity.ToNumerics();
+        float reach = (v.Length() * _deltaTime * 2f) + radius + _halfThickness + 0.1f;
+        if (position.X < _ropeMin.X - reach || position.X > _ropeMax.X + reach || position.Y < _ropeMin.Y - reach || position.Y > _ropeMax.Y + reach)
+        {
+            return;
+        }
+        _candidates.Add(new Candidate(fixture.Body, position, radius));
     }
 
     private readonly record struct Candidate(Body Body, Vector2 Position, float Radius);

@@ -207,8 +207,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Destroys an entity or component at the end of the frame.</summary>
     public void Destroy(EngineObject? target)
     {
-        if (target is not null && target.IsAlive && !_pendingDestroy.Contains(target))
+        if (target is not null && target.IsAlive && !target.IsDestroyRequested)
         {
+            target.MarkDestroyRequested();
             _pendingDestroy.Add(target);
         }
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using BurstDrop.Engine;
 using BurstDrop.Game.Boot;
 using BurstDrop.Game.Cli;
 using Kivo.Core;
@@ -15,13 +16,17 @@ internal static class BotRun
     public const double GameSecondsPerLevel = 90;
     public const int AttemptsPerLevel = 4;
 
-    public static int Run(GameSettings settings, ProgramContext context)
+    /// <param name="started">Called once the game has booted, before play (the mode installs its signal handling there).</param>
+    public static int Run(GameSettings settings, ProgramContext context, Action<EngineRuntime>? started = null)
     {
         using var game = HeadlessGame.Start(settings with { LogOutput = context.Error });
+        started?.Invoke(game.Runtime);
         var bot = new PlayBot(game);
         if (settings.StartLevel is { } level)
         {
-            return Report(bot.PlayLevel(level, GameSecondsPerLevel, AttemptsPerLevel), new GameProbe(game.Runtime), context) ? ExitCodes.Ok : ExitCodes.Failed;
+            var collection = new CollectionWatch(game.Runtime);
+            var played = bot.PlayLevel(level, GameSecondsPerLevel, AttemptsPerLevel);
+            return Report(played, new GameProbe(game.Runtime), context, collection) ? ExitCodes.Ok : ExitCodes.Failed;
         }
         var probe = new GameProbe(game.Runtime);
         if (!bot.WaitUntil(() => probe.Shown(MenuPaths.MainMenu) && probe.Hidden(MenuPaths.Loading), PlayBot.LoadSeconds) || !bot.ClickWhenReady(MenuPaths.Play))
@@ -46,7 +51,7 @@ internal static class BotRun
         return ExitCodes.Ok;
     }
 
-    private static bool Report(LevelResult result, GameProbe probe, ProgramContext context)
+    private static bool Report(LevelResult result, GameProbe probe, ProgramContext context, CollectionWatch? collection = null)
     {
         context.Out.WriteLine(JsonSerializer.Serialize(new
         {
@@ -55,6 +60,9 @@ internal static class BotRun
             attempts = result.Attempts.Select(a => a.ToString()).ToArray(),
             gameSeconds = Math.Round(result.GameSeconds, 3),
             errors = probe.Errors.Count,
+            // With --level: distinct balls the end zones collected and the coins earned meanwhile.
+            collected = collection?.Collected,
+            coins = collection?.CoinsEarned,
         }));
         context.Out.Flush();
         return result.Won;

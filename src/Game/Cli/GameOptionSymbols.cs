@@ -45,7 +45,7 @@ internal sealed class GameOptionSymbols
         CustomParser = result => WholeNumber(result, "--frames"),
     };
 
-    public readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, on a clock of 60 frames a second (needs --script)." };
+    public readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, on a clock of 60 frames a second (needs --script or --bot)." };
 
     public readonly Option<string> Script = new("--script")
     {
@@ -69,7 +69,7 @@ internal sealed class GameOptionSymbols
 
     public readonly Option<bool> Watch = new("--watch")
     {
-        Description = "With --level: reload the level when one of its files changes; content faults show on screen instead of ending the game.",
+        Description = "With --level: read the level again whenever one of its files is saved; its content faults show on screen and in the log while the window stays open.",
     };
 
     public readonly Option<string> CheckContent = new("--content")

@@ -25,6 +25,10 @@ internal static class ScriptText
             {
                 return (null, Directory.Exists(path) ? $"{path} is a folder, not a script file" : $"there is no file {path}");
             }
+            if (RegularFile.IsRegular(path) == false)
+            {
+                return (null, $"{path} is not a regular file (a device, pipe or socket); give a script file");
+            }
             if (file.Length > MaxBytes)
             {
                 return (null, $"{path} is {file.Length} bytes; a script may be at most {MaxBytes} bytes");

@@ -70,10 +70,25 @@ internal static class ParticleLooks
         return p;
     }
 
-    /// <summary>A blast in three layers: a ring on the root, sparks and a second ring on children.</summary>
+    public static ParticleSystem Flash(ParticleSystem p, Color color)
+    {
+        p.shape = ParticleShape.Glow;
+        p.burstCount = 1;
+        p.randomness = 0f;
+        p.startLifetime = 0.25f;
+        p.startSpeed = 0f;
+        p.startSize = 2f;
+        p.endSize = 2.6f;
+        p.startColor = color with { A = 200 };
+        p.endColor = color with { A = 0 };
+        p.duration = 0.1f;
+        return p;
+    }
+
+    /// <summary>A blast in three layers, as the obstacle blast is written: a flash on the root, a ring and sparks on children.</summary>
     public static ParticleSystem Blast(Entity root, Color color)
     {
-        var main = Ring(root.GetComponent<ParticleSystem>() ?? root.AddComponent<ParticleSystem>(), color);
+        var main = Flash(root.GetComponent<ParticleSystem>() ?? root.AddComponent<ParticleSystem>(), color);
         foreach (var (name, setup) in new (string, Func<ParticleSystem, Color, ParticleSystem>)[] { ("sparks", Sparks), ("ring", Ring) })
         {
             var child = new Entity(name);

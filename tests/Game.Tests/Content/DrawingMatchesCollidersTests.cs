@@ -2,6 +2,7 @@ using BurstDrop.Game.Boot;
 using BurstDrop.Game.Bot;
 using BurstDrop.Game.Pictures;
 using BurstDrop.Game.Tests.Support;
+using Kivo;
 
 namespace BurstDrop.Game.Tests.Content;
 
@@ -54,5 +55,42 @@ public sealed class DrawingMatchesCollidersTests : IDisposable
             faults.Add($"{PieceCheck.PathOf(renderer.Entity)} ({renderer.GetType().Name}) draws where nothing collides: give it a collider or mark it \"decoration\": true");
         }
         Assert.True(faults.Count == 0, $"{course}:{Environment.NewLine}" + string.Join(Environment.NewLine, faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Courses))]
+    public void Every_hazard_glows_and_every_moving_hazard_shows_where_it_goes(string course)
+    {
+        using var game = HeadlessGame.Start(new GameSettings { Mode = GameMode.Headless, DataFolder = _temp.Sub("data"), StartLevel = course, Seed = 1 });
+        var bot = new PlayBot(game, new FixedHoldPolicy(false));
+        Assert.True(bot.WaitUntil(() => bot.LevelReady(course), PlayBot.LoadSeconds), $"{course} did not load");
+        var level = game.Runtime.Scenes.ActiveScene!;
+
+        var faults = new List<string>();
+        foreach (var hazard in PieceCheck.Pieces(level).Where(PieceCheck.IsHazard))
+        {
+            if (hazard.GetComponentInChildren<HazardGlow>() is null && hazard.GetComponent<HazardGlow>() is null)
+            {
+                faults.Add($"{PieceCheck.PathOf(hazard.Entity)} kills without a glow: add a HazardGlow on it or its look");
+            }
+            var mover = hazard.GetComponentInParent<KinematicMover>();
+            if (mover is not null && Travels(mover, hazard) && mover.GetComponent<MoverPathRenderer>() is null)
+            {
+                faults.Add($"{PieceCheck.PathOf(mover.Entity)} moves a hazard without showing its path: add a MoverPathRenderer beside its {mover.GetType().Name}");
+            }
+        }
+        Assert.True(faults.Count == 0, $"{course}:{Environment.NewLine}" + string.Join(Environment.NewLine, faults.Distinct()));
+    }
+
+    /// <summary>True when the hazard sweeps over new ground as the mover moves (a round blade turning on its own centre does not).</summary>
+    private static bool Travels(KinematicMover mover, BurstDrop.Engine.Collider2D hazard)
+    {
+        if (mover is not Rotator || hazard is not BurstDrop.Engine.CircleCollider2D)
+        {
+            return true;
+        }
+        var centre = hazard.Transform.TransformPoint(new System.Numerics.Vector3(hazard.offset, 0f));
+        var pivot = mover.Transform.Position;
+        return System.Numerics.Vector2.Distance(new(centre.X, centre.Y), new(pivot.X, pivot.Y)) > 0.05f;
     }
 }

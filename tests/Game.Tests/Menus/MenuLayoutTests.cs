@@ -29,41 +29,47 @@ public sealed class MenuLayoutTests : IDisposable
     [MemberData(nameof(Screens))]
     public void No_label_overflows_and_no_two_buttons_overlap(string screen)
     {
-        using var game = HeadlessGame.Start(new GameSettings { Mode = GameMode.Headless, DataFolder = _temp.Sub("data"), Seed = 1 });
-        var bot = new PlayBot(game);
-        var probe = new GameProbe(game.Runtime);
-        Assert.True(bot.WaitUntil(() => probe.Shown(MenuPaths.MainMenu) && probe.Hidden(MenuPaths.Loading) && probe.Hidden(MenuPaths.StartUp), 10), "the menu did not come up");
-
-        Open(bot, game.Runtime, screen);
+        using var game = StartAtMenu(out var bot);
+        Open(bot, screen);
         bot.Wait(1);
 
-        var ui = UiSystem.For(game.Runtime);
-        ui.Rebuild();
-        var entities = game.Runtime.Scenes.GetSceneByName("KivoUI")!.RootEntities.SelectMany(Descendants).ToList();
-        Assert.Empty(Overflowing(entities));
-        Assert.Empty(Overlapping(entities, ui));
+        var (overflowing, overlapping) = Faults(game.Runtime);
+        Assert.Empty(overflowing);
+        Assert.Empty(overlapping);
     }
 
     [Fact]
     public void The_check_finds_a_label_too_long_for_its_box_and_two_buttons_on_top_of_each_other()
     {
-        using var game = HeadlessGame.Start(new GameSettings { Mode = GameMode.Headless, DataFolder = _temp.Sub("data"), Seed = 1 });
-        var bot = new PlayBot(game);
-        var probe = new GameProbe(game.Runtime);
-        Assert.True(bot.WaitUntil(() => probe.Shown(MenuPaths.MainMenu) && probe.Hidden(MenuPaths.Loading), 10));
+        using var game = StartAtMenu(out var bot);
         var runtime = game.Runtime;
         UiPath.Get(runtime, MenuPaths.Play + "/Label").GetComponent<Text>()!.text = "PLAY THE NEXT LEVEL RIGHT NOW";
-        UiPath.Get(runtime, MenuPaths.TabShop).GetComponent<RectTransform>()!.Entity.Transform.LocalPosition = new System.Numerics.Vector3(190, 0, 0);
+        UiPath.Get(runtime, MenuPaths.TabShop).Transform.LocalPosition = new System.Numerics.Vector3(190, 0, 0);
         bot.Wait(0.1);
 
+        var (overflowing, overlapping) = Faults(runtime);
+        Assert.Contains(overflowing, f => f.Contains("PlayButton/Label", StringComparison.Ordinal));
+        Assert.Contains(overlapping, f => f.Contains("TabShop", StringComparison.Ordinal) && f.Contains("TabQuests", StringComparison.Ordinal));
+    }
+
+    private HeadlessGame StartAtMenu(out PlayBot bot)
+    {
+        var game = HeadlessGame.Start(new GameSettings { Mode = GameMode.Headless, DataFolder = _temp.Sub("data"), Seed = 1 });
+        bot = new PlayBot(game);
+        var probe = new GameProbe(game.Runtime);
+        Assert.True(bot.WaitUntil(() => probe.Shown(MenuPaths.MainMenu) && probe.Hidden(MenuPaths.Loading) && probe.Hidden(MenuPaths.StartUp), 10), "the menu did not come up");
+        return game;
+    }
+
+    private static (List<string> Overflowing, List<string> Overlapping) Faults(EngineRuntime runtime)
+    {
         var ui = UiSystem.For(runtime);
         ui.Rebuild();
         var entities = runtime.Scenes.GetSceneByName("KivoUI")!.RootEntities.SelectMany(Descendants).ToList();
-        Assert.Contains(Overflowing(entities), f => f.Contains("PlayButton/Label", StringComparison.Ordinal));
-        Assert.Contains(Overlapping(entities, ui), f => f.Contains("TabShop", StringComparison.Ordinal) && f.Contains("TabQuests", StringComparison.Ordinal));
+        return (Overflowing(entities), Overlapping(entities, ui));
     }
 
-    private static void Open(PlayBot bot, EngineRuntime runtime, string screen)
+    private static void Open(PlayBot bot, string screen)
     {
         switch (screen)
         {
@@ -106,7 +112,6 @@ public sealed class MenuLayoutTests : IDisposable
             default:
                 throw new ArgumentOutOfRangeException(nameof(screen), screen, null);
         }
-        _ = runtime;
     }
 
     private static IEnumerable<Entity> Descendants(Entity root)

@@ -42,14 +42,17 @@ public sealed class EveryLevelTests(ITestOutputHelper output)
             string line = results[course];
             output.WriteLine(line);
             using var json = JsonDocument.Parse(line);
-            if (!json.RootElement.GetProperty("won").GetBoolean() || (json.RootElement.TryGetProperty("errors", out var errors) && errors.GetInt32() > 0))
+            var root = json.RootElement;
+            if (!root.GetProperty("won").GetBoolean() || (root.TryGetProperty("errors", out var errors) && errors.GetInt32() > 0)
+                // Each collected ball pays one coin, however many income boxes it touched.
+                || (root.TryGetProperty("collected", out var collected) && collected.ValueKind == JsonValueKind.Number && collected.GetDouble() != root.GetProperty("coins").GetDouble()))
             {
                 lost.Add(line);
             }
         }
         Assert.True(lost.Count == 0, $"The bot could not win within {GameSecondsPerLevel} s of game time and {Attempts} attempts: " + string.Join("; ", lost)
             + ". 'lost': the player ball hit an obstacle; 'stuck': it came to rest on a rope that was never filled; 'endzoneneverdone': the end zone "
-            + "never finished collecting; 'outoftime': the time ran out; errors: error lines the game logged. `burst-drop courses run --course NAME --trace` shows a run.");
+            + "never finished collecting; 'outoftime': the time ran out; errors: error lines the game logged; collected and coins must agree. `burst-drop courses run --course NAME --trace` shows a run.");
     }
 
     private static string BotRun(string course, string data)
@@ -85,11 +88,13 @@ public sealed class EveryLevelTests(ITestOutputHelper output)
         Assert.True(bot.ClickWhenReady(MenuPaths.TabEvents));
         Assert.True(bot.ClickWhenReady(MenuPaths.ChallengeUnlock(id)), $"challenge {id} could not be unlocked");
         Assert.True(bot.ClickWhenReady(MenuPaths.ChallengePlay(id)), $"challenge {id} could not be started");
+        var collection = new CollectionWatch(game.Runtime);
 
         var result = bot.PlayLevel("Challenge" + id, GameSecondsPerLevel, Attempts);
 
         output.WriteLine(result.ToString());
         Assert.True(result.Won, $"{result}. The bot could not win Challenge{id} from its card within {GameSecondsPerLevel} s of game time and {Attempts} attempts.");
         Assert.Empty(probe.Errors);
+        Assert.Equal(collection.Collected, collection.CoinsEarned);
     }
 }

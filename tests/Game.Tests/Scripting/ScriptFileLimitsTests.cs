@@ -15,12 +15,21 @@ public sealed class ScriptFileLimitsTests : IDisposable
         ProgramRun.Start(["--headless", "--script", script, "--data-dir", _temp.Sub("data"), "--content", Fixture.Content]);
 
     [LinuxFact]
-    public void A_device_is_refused_before_anything_runs()
+    public void A_device_or_a_pipe_without_a_writer_is_refused_before_anything_runs()
     {
-        var run = Play("/dev/zero");
+        string pipe = _temp.Sub("pipe");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe]))
+        {
+            mkfifo.WaitForExit();
+        }
 
-        Assert.Equal(ExitCodes.Usage, run.ExitCode);
-        Assert.Contains("--script: /dev/zero is not a regular file", run.Error, StringComparison.Ordinal);
+        foreach (var file in new[] { "/dev/zero", pipe })
+        {
+            var run = Play(file);
+
+            Assert.Equal(ExitCodes.Usage, run.ExitCode);
+            Assert.Contains($"--script: {file} is not a regular file", run.Error, StringComparison.Ordinal);
+        }
         Assert.False(Directory.Exists(_temp.Sub("data")));
     }
 

@@ -89,6 +89,68 @@ public class EndZoneTests
         Assert.All(balls, b => Assert.False(b.IsAlive));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.08f)]
+    [InlineData(-0.12f)]
+    [InlineData(0.2f)]
+    public void A_ball_falling_on_the_seam_between_two_boxes_pays_one_coin(float fromSeam)
+    {
+        EndGameController zone = null!;
+        using var world = GameplayWorld.Create(level: s =>
+        {
+            zone = LevelKit.EndZone(s, top: 0f, goldCount: 1, width: 4f);
+            // Two boxes that touch exactly at x = 0, as the shipped end zone lays them out.
+            var left = zone.Transform.Find("IncomeBox")!.Entity.GetComponent<IncomeBox>()!;
+            left.Transform.LocalPosition += new Vector3(-1f, 0, 0);
+            left.GetComponent<BoxCollider2D>()!.size = new Vector2(2f, 2f);
+            var other = LevelKit.Child(zone.Entity, "IncomeBox2");
+            other.Transform.LocalPosition = left.Transform.LocalPosition + new Vector3(2f, 0, 0);
+            other.AddComponent(new BoxCollider2D { size = new Vector2(2f, 2f), isTrigger = true });
+            other.AddComponent(new IncomeBox().Set("_goldCount", 1));
+        });
+        world.StartLevel();
+        double start = world.Coins;
+        using var changes = new EventCounter(Kivo.Core.EventManager.OnPlayerDataChange);
+        BallSpawnController.Instance!.SpawnBall(1, new Vector2(fromSeam, -2f), false, Vector2.Zero);
+
+        Assert.True(world.RunUntil(() => world.LiveBalls().Count == 0, 3), "the ball was never collected");
+        // One gold coin per box burst; two bursts would fly side by side.
+        int most = 0;
+        for (int i = 0; i < 90; i++)
+        {
+            world.Step();
+            most = Math.Max(most, CoinsOut(world));
+        }
+
+        Assert.Equal(start + 1, world.Coins);
+        Assert.Equal(1, changes.Count);
+        Assert.Empty(zone._allBalls);
+        Assert.Equal(1, most);
+    }
+
+    [Fact]
+    public void A_ball_collected_or_blasted_is_never_collected_again()
+    {
+        var (world, zone, box) = Zone(goldCount: 0);
+        using var __ = world;
+        world.StartLevel();
+        double start = world.Coins;
+        var twice = Token(world, "twice");
+        var blasted = Token(world, "blasted");
+        zone.AddBall(twice);
+        zone.AddBall(blasted);
+        box.CreateGoldAction(twice);
+        box.CreateGoldAction(twice);
+        world.Runtime.Destroy(blasted);
+        box.CreateGoldAction(blasted);
+        world.Step();
+        box.CreateGoldAction(twice);
+
+        Assert.Equal(start + 1, world.Coins);
+        Assert.Equal([blasted], zone._allBalls);
+    }
+
     [Fact]
     public void A_second_ball_completes_the_first_dip_so_the_first_coins_leave_at_once()
     {

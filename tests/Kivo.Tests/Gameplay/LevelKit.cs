@@ -22,7 +22,6 @@ internal static class LevelKit
         root.AddComponent(new CircleCollider2D { radius = 0.25f });
         var visual = Child(root, "Visual");
         var skin = Child(visual, "Skin");
-        skin.AddComponent(new SpinningBallRenderer { radius = 0.25f });
         var control = Child(root, "Control");
         var player = root.AddComponent(new Player { rigidBody = body, playerControl = control }.Set("_skinObject", skin.Transform));
         root.AddComponent<PlayerCollider>();

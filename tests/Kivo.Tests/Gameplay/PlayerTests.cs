@@ -118,11 +118,13 @@ public class PlayerTests
         Assert.Equal(Quaternion.Identity, skin.LocalRotation);
 
         player.rigidBody.Velocity = new Vector2(30, 0);
-        var before = skin.Entity.GetComponent<SpinningBallRenderer>()!.SeenMark(0);
+        // A point on the ball's surface, as the skin's picture is turned.
+        var mark = Vector3.Normalize(new Vector3(0.3f, 0.5f, 0.8f));
+        var before = Vector3.Transform(mark, skin.LocalRotation);
         world.Step(2);
         Assert.NotEqual(Quaternion.Identity, skin.LocalRotation);
-        // A spin about x turns the marks up or down, never sideways.
-        var after = skin.Entity.GetComponent<SpinningBallRenderer>()!.SeenMark(0);
+        // A spin about x turns the surface up or down, never sideways.
+        var after = Vector3.Transform(mark, skin.LocalRotation);
         Assert.NotEqual(before.Y, after.Y, 3);
         Assert.Equal(before.X, after.X, 3);
 

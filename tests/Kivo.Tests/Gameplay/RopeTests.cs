@@ -123,6 +123,26 @@ public class RopeTests
     }
 
     [Fact]
+    public void A_ball_on_the_rope_in_the_physics_steps_before_its_start_counts_without_tearing_it()
+    {
+        Rope rope = null!;
+        using var world = GameplayWorld.Create(level: s =>
+        {
+            rope = LevelKit.Rope(s, new Vector2(0, 0), capacity: 3, span: 4f);
+            var ball = s.CreateEntity("Resting");
+            ball.Transform.Position = new Vector3(0, 0.3f, 0);
+            ball.AddComponent(new Body2D { gravityScale = 0 });
+            ball.AddComponent(new CircleCollider2D { radius = 0.15f });
+            ball.AddComponent<Ball>();
+        });
+        world.Step(3);
+
+        Assert.False(rope.isCutting);
+        Assert.Single(rope.connectedBalls);
+        Assert.Equal("2", Label(rope));
+    }
+
+    [Fact]
     public void Tension_follows_the_share_of_the_capacity_in_use()
     {
         var (world, rope) = OneRope(4);

@@ -15,7 +15,7 @@ public sealed class BallCollider : Component
         var entity = other.Entity;
         if (entity.GetComponent<IObstacle>() is { } obstacle)
         {
-            if (_isDestroy)
+            if (_isDestroy || Entity.IsDestroyRequested)
             {
                 return;
             }

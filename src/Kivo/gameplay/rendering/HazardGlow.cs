@@ -1,13 +1,17 @@
 using System.Numerics;
 using BurstDrop.Engine;
 using BurstDrop.Engine.Rendering;
+using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo;
 
 /// <summary>
 /// A pulsing warning glow around the deadly collider on this entity or its nearest ancestor:
 /// soft light spread <see cref="spread"/> units past the collider's edge, added onto the picture.
-/// It is decoration: the collider's own look is what must match it.
+/// It is decoration: the collider's own look is what must match it. When the player ball dies
+/// touching this collider the glow flares for <see cref="flareSeconds"/>, so the player sees
+/// what killed it.
 /// </summary>
 public sealed class HazardGlow : Renderer
 {
@@ -20,7 +24,61 @@ public sealed class HazardGlow : Renderer
     /// <summary>Brightness swing of the pulse, 0 to 1.</summary>
     public float pulseDepth = 0.35f;
 
+    /// <summary>How long the glow flares after it killed the player ball, in real seconds.</summary>
+    public float flareSeconds = 1.4f;
+
     private Collider2D? _collider;
+    private readonly ListenerSubscriptions _listeners = new();
+    private float _flare;
+
+    /// <summary>True while the glow flares over the player ball it killed.</summary>
+    public bool IsFlaring => _flare > 0f;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (_listeners.TryBeginWhenManagersPresent())
+        {
+            _listeners.Add(GameManager.Instance?.OnStageFail, OnStageFail);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        _listeners.RemoveAll();
+        _flare = 0f;
+        base.OnDisable();
+    }
+
+    protected override void Update()
+    {
+        if (_flare > 0f)
+        {
+            _flare = MathF.Max(0f, _flare - Time.UnscaledDeltaTime);
+        }
+    }
+
+    /// <summary>Flares when the failing player ball lies on this collider (its centre or its rim): it touched it this step.</summary>
+    private void OnStageFail()
+    {
+        var collider = _collider ??= GetComponentInParent<Collider2D>();
+        if (collider is null || Player.Instance is not { } player)
+        {
+            return;
+        }
+        var p = player.Transform.Position;
+        var centre = new Vector2(p.X, p.Y);
+        const float rim = 0.32f;
+        for (int i = -1; i < 8; i++)
+        {
+            var at = i < 0 ? centre : centre + new Vector2(MathF.Cos(i * MathF.PI / 4f), MathF.Sin(i * MathF.PI / 4f)) * rim;
+            if (collider.OverlapPoint(at))
+            {
+                _flare = flareSeconds;
+                return;
+            }
+        }
+    }
 
     public HazardGlow()
     {
@@ -39,6 +97,15 @@ public sealed class HazardGlow : Renderer
         float t = Runtime.Time.UnscaledTime;
         float pulse = 1f - pulseDepth * 0.5f * (1f + MathF.Sin(t * pulseRate * 2f * MathF.PI + InstanceId));
         var tint = color.Fade(pulse);
+        float spread = this.spread;
+        if (_flare > 0f)
+        {
+            // A hot flare, blinking as it dies away.
+            float k = _flare / MathF.Max(flareSeconds, 0.001f);
+            float blink = 0.75f + 0.25f * MathF.Cos(t * 18f);
+            tint = Color.Lerp(tint, new Color(255, 235, 150, 255), k * blink);
+            spread *= 1f + 1.2f * k;
+        }
         var glow = ProceduralSprites.Glow;
         var texture = glow.GetTexture(context.Backend);
         var backend = context.Backend;

@@ -78,9 +78,11 @@ public sealed class Rope : Component
         RefreshLabel();
     }
 
-    // Room for a full load up front, so a growing pile does not resize the list mid-level.
+    // Room for a full load up front, so a growing pile does not resize the list mid-level. The
+    // capacity is set here: the first physics steps of a loaded level come before Start.
     protected override void Awake()
     {
+        ropeFakeCapacity = ropeCapacity - connectedBalls.Count;
         int room = Math.Clamp(ropeCapacity, 0, MaxReservedBalls);
         connectedBalls.Capacity = Math.Max(connectedBalls.Capacity, room);
         _counted.EnsureCapacity(room);
@@ -90,12 +92,7 @@ public sealed class Rope : Component
         }
     }
 
-    protected override void Start()
-    {
-        // Balls counted in the steps before this one stay counted.
-        ropeFakeCapacity = ropeCapacity - connectedBalls.Count;
-        RefreshLabel();
-    }
+    protected override void Start() => RefreshLabel();
 
     protected override void FixedUpdate()
     {
@@ -144,6 +141,7 @@ public sealed class Rope : Component
         ropeFakeCapacity = 0;
         _lockObject?.SetActive(false);
         TearController.CuttingAction();
+        AudioManager.Instance?.PlaySound(GameSoundIndex.Tear);
         if (lastRope)
         {
             // Bound to this rope: a rope whose scene is gone decides nothing for the next level.

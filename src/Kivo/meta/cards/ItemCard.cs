@@ -24,8 +24,8 @@ public abstract class ItemCard : Component
 
     [Authored] private Entity _priceArea = null!;
     [Authored] private Entity _selectArea = null!;
-    [Authored] private Text _priceTextMesh = null!;
-    [Authored] private Text _selectAreaTextMesh = null!;
+    [Authored, Overwrites(nameof(Text.text))] private Text _priceTextMesh = null!;
+    [Authored, Overwrites(nameof(Text.text))] private Text _selectAreaTextMesh = null!;
     [Authored] private bool _isFree = default;
 
     private string? _shakeTweenID;

@@ -29,8 +29,8 @@ public sealed class Challenge : Component
     [Authored] private Button _unlockButton = null!;
     [Authored] private Button _playButton = null!;
     [Authored] private Button _restartButton = null!;
-    [Authored] private Text _priceTextMesh = null!;
-    [Authored] private Text _rewardTextMesh = null!;
+    [Authored, Overwrites(nameof(Text.text))] private Text _priceTextMesh = null!;
+    [Authored, Overwrites(nameof(Text.text))] private Text _rewardTextMesh = null!;
     [Authored] private Entity _lockArea = null!;
     [Authored] private Entity _unlockArea = null!;
     [Authored] private Entity _completedArea = null!;

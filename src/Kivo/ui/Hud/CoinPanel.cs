@@ -13,7 +13,7 @@ namespace Kivo.UI;
 /// </summary>
 public class CoinPanel : KivoPanel
 {
-    public Text? BalanceTextMesh;
+    [Overwrites(nameof(Text.text))] public Text? BalanceTextMesh;
     private const float BALANCE_TWEEN_DURATION = 0.25f;
     private string _balanceTweenID = "";
     private double _currentBalance;

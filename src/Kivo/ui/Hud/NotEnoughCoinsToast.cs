@@ -17,7 +17,7 @@ public sealed class NotEnoughCoinsToast : Component
     public const float FADE_SECONDS = 0.25f;
 
     [Authored] private CanvasGroup _group = null!;
-    [Authored] private Text? _label = null;
+    [Authored, Overwrites(nameof(Text.text))] private Text? _label = null;
 
     private readonly ListenerSubscriptions _listeners = new();
     private string? _tweenID;

@@ -16,7 +16,7 @@ public class SoundStateButton : Component
     [Authored] private Button? _stateButton = null;
     [Authored] private Sprite? _stateButtonOnSprite = null;
     [Authored] private Sprite? _stateButtonOffSprite = null;
-    [Authored] private Text? _stateButtonTextMesh = null;
+    [Authored, Overwrites(nameof(Text.text))] private Text? _stateButtonTextMesh = null;
     private readonly ListenerSubscriptions _listeners = new();
 
     protected override void OnEnable()

@@ -13,7 +13,7 @@ namespace Kivo.UI;
 /// </summary>
 public sealed class BallsHomeLabel : Component
 {
-    [Authored] private Text _label = null!;
+    [Authored, Overwrites(nameof(Text.text))] private Text _label = null!;
 
     private readonly ListenerSubscriptions _listeners = new();
     private double _coinsAtStart;

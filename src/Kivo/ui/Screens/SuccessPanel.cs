@@ -17,7 +17,7 @@ public class SuccessPanel : FadePanelBase
     private const float MENU_DELAY = 0.5f;
 
     [Authored] private Entity? _rewardArea = null;
-    [Authored] private Text? _rewardTextMesh = null;
+    [Authored, Overwrites(nameof(Text.text))] private Text? _rewardTextMesh = null;
     private readonly ListenerSubscriptions _listeners = new();
 
     /// <summary>Set by the next button until the next scene load; blocks further presses.</summary>

@@ -16,9 +16,9 @@ public sealed class QuestBlock : Component
     private const int CLAIM_SOUND = 3;
 
     [Authored] private QuestSO _myQuestData = null!;
-    [Authored] private Text _displayContentTextMesh = null!;
-    [Authored] private Text _rewardTextMesh = null!;
-    [Authored] private Text _requiredAmountTextMesh = null!;
+    [Authored, Overwrites(nameof(Text.text))] private Text _displayContentTextMesh = null!;
+    [Authored, Overwrites(nameof(Text.text))] private Text _rewardTextMesh = null!;
+    [Authored, Overwrites(nameof(Text.text))] private Text _requiredAmountTextMesh = null!;
     [Authored] private Slider _requiredSlider = null!;
     [Authored] private Button _claimButton = null!;
 

@@ -13,7 +13,7 @@ namespace Kivo.UI;
 public sealed class QuestReadyLabel : Component
 {
     [Authored] private QuestPanel _questPanel = null!;
-    [Authored] private Text _label = null!;
+    [Authored, Overwrites(nameof(Text.text))] private Text _label = null!;
 
     private readonly ListenerSubscriptions _listeners = new();
 

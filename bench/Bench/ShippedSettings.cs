@@ -1,0 +1,61 @@
+using System.Numerics;
+using System.Text.Json;
+using BurstDrop.Engine.Physics;
+using BurstDrop.Game;
+
+namespace BurstDrop.Bench;
+
+/// <summary>The physics settings the game ships: those the start-up scene's settings component sets, over the defaults.</summary>
+internal static class ShippedSettings
+{
+    private static readonly Lazy<PhysicsSettings> s_physics = new(Read);
+
+    public static PhysicsSettings Physics => s_physics.Value.Clone();
+
+    /// <summary>Solver passes as "velocity/position", for the table.</summary>
+    public static string Describe(PhysicsSettings s) => $"{s.velocityIterations}/{s.positionIterations} passes, sweeps {s.continuousCollision}";
+
+    private static PhysicsSettings Read()
+    {
+        string folder = GameContent.FindContentFolder() ?? throw new InvalidOperationException("no content folder found");
+        string path = Path.Combine(folder, "scenes", "Boot.json");
+        using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var settings = new PhysicsSettings();
+        foreach (var entity in doc.RootElement.GetProperty("entities").EnumerateArray())
+        {
+            if (!entity.TryGetProperty("components", out var components))
+            {
+                continue;
+            }
+            foreach (var component in components.EnumerateArray())
+            {
+                if (component.GetProperty("type").GetString() != nameof(PhysicsSettingsComponent) || !component.TryGetProperty("settings", out var s))
+                {
+                    continue;
+                }
+                if (s.TryGetProperty("gravity", out var g))
+                {
+                    settings.gravity = new Vector2(g[0].GetSingle(), g[1].GetSingle());
+                }
+                if (s.TryGetProperty("velocityIterations", out var v))
+                {
+                    settings.velocityIterations = v.GetInt32();
+                }
+                if (s.TryGetProperty("positionIterations", out var p))
+                {
+                    settings.positionIterations = p.GetInt32();
+                }
+                if (s.TryGetProperty("allowSleeping", out var sleep))
+                {
+                    settings.allowSleeping = sleep.GetBoolean();
+                }
+                if (s.TryGetProperty("continuousCollision", out var c))
+                {
+                    settings.continuousCollision = Enum.Parse<ContinuousCollisionMode>(c.GetString()!);
+                }
+                return settings;
+            }
+        }
+        throw new InvalidOperationException($"{path}: no {nameof(PhysicsSettingsComponent)} with settings");
+    }
+}
