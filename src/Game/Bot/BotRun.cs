@@ -2,6 +2,7 @@ using System.Text.Json;
 using BurstDrop.Engine;
 using BurstDrop.Game.Boot;
 using BurstDrop.Game.Cli;
+using Kivo;
 using Kivo.Core;
 
 namespace BurstDrop.Game.Bot;
@@ -25,6 +26,13 @@ internal static class BotRun
         if (settings.StartLevel is { } level)
         {
             var collection = new CollectionWatch(game.Runtime);
+            if (level.StartsWith(Challenge.CHALLENGE_SCENE_PREFIX, StringComparison.Ordinal)
+                && int.TryParse(level.AsSpan(Challenge.CHALLENGE_SCENE_PREFIX.Length), System.Globalization.CultureInfo.InvariantCulture, out int id)
+                && bot.WaitUntil(() => bot.LevelReady(level), PlayBot.LoadSeconds))
+            {
+                // As if started from its card, so the failure panel's retry plays the challenge again.
+                ChallengeLevelController.Instance?.AdjustChallengeLevel(level, true, "challenge" + id, 0, id + 1, id - 1);
+            }
             var played = bot.PlayLevel(level, GameSecondsPerLevel, AttemptsPerLevel);
             return Report(played, new GameProbe(game.Runtime), context, collection) ? ExitCodes.Ok : ExitCodes.Failed;
         }

@@ -32,7 +32,7 @@ internal static class CourseTable
             var bot = mine.Where(r => r.Policy == HoldPolicies.Bot).ToList();
             var won = bot.Where(r => r.Won).ToList();
             double reward = book.Rewards.GetValueOrDefault(course);
-            double home = Mean(bot.Select(r => (double)r.BallsHome));
+            double home = Mean((won.Count > 0 ? won : bot).Select(r => (double)r.BallsHome));
             rows.Add(new Row(course, i, Rate(HoldPolicies.Never), Rate(HoldPolicies.Always), Rate(HoldPolicies.Random), Rate(HoldPolicies.Bot),
                 Mean(won.Select(r => r.Seconds)), Mean(bot.Select(r => r.FirstDecision).Where(double.IsFinite)),
                 Mean(bot.Select(r => (double)r.PeakBalls)), home, Mean(won.Select(r => r.BallsHome + reward)),
@@ -41,9 +41,14 @@ internal static class CourseTable
         return rows;
     }
 
+    // A player going straight through moves on from a won run: the bot's won runs are what it earns.
     public static IReadOnlyDictionary<string, EconomyPlay.Averages> Averages(IReadOnlyList<CourseRunResult> results) =>
-        results.Where(r => r.Policy == HoldPolicies.Bot).GroupBy(r => r.Course).ToDictionary(g => g.Key, g => new EconomyPlay.Averages(
-            Mean(g.Select(r => (double)r.BallsHome)), Mean(g.Select(r => (double)r.RopesTorn)), Mean(g.Select(r => (double)r.Blasted)), Mean(g.Select(r => (double)r.GateBalls))));
+        results.Where(r => r.Policy == HoldPolicies.Bot).GroupBy(r => r.Course).ToDictionary(g => g.Key, g =>
+        {
+            var runs = g.Any(r => r.Won) ? g.Where(r => r.Won).ToList() : [.. g];
+            return new EconomyPlay.Averages(Mean(runs.Select(r => (double)r.BallsHome)), Mean(runs.Select(r => (double)r.RopesTorn)),
+                Mean(runs.Select(r => (double)r.Blasted)), Mean(runs.Select(r => (double)r.GateBalls)));
+        });
 
     public static string Markdown(CourseBook book, IReadOnlyList<CourseRunResult> results, int seeds, string command)
     {
@@ -55,7 +60,7 @@ internal static class CourseTable
         s.AppendLine(Inv($"Written by `{command}`: every level and challenge played once per seed (seeds 1 to {seeds}) by four players, each run in a process of its own from a fresh save.") + " "
             + "**never** never holds the finger, **always** holds it from the first press to the end, **random** holds or lets go at random in spells of 0.2 to 1 s, "
             + "**bot** looks ahead along its path and holds when that keeps it off the obstacles (the play bot). Win rates are over the seeds; the other figures are the bot's means "
-            + "(time from the first press to the result over its won runs; *first decision*: seconds from the press to the first moment falling freely would meet an obstacle; "
+            + "(time, balls home and coins over its won runs: time from the first press to the result; *first decision*: seconds from the press to the first moment falling freely would meet an obstacle; "
             + "*peak*: live balls at once; *home*: balls brought into the boxes; *coins*: balls home plus the level reward on a win; *rope hold*: seconds from the first ball on a rope to its tear).");
         s.AppendLine();
         s.AppendLine("| Course | never | always | random | bot | bot s | first decision s | peak balls | balls home | coins | rope hold s |");
@@ -67,7 +72,7 @@ internal static class CourseTable
         s.AppendLine();
         s.AppendLine("## Economy");
         s.AppendLine();
-        s.AppendLine("Playing the level list straight through with the bot's mean balls home, claiming each quest as soon as it is due and buying the cheapest item left whenever the coins reach it "
+        s.AppendLine("Playing the level list straight through with the bot's mean balls home on its won runs, claiming each quest as soon as it is due and buying the cheapest item left whenever the coins reach it "
             + "(a challenge bought is played and won at once, paying its reward). *balls share*: balls home over the level's reward plus balls home.");
         s.AppendLine();
         s.AppendLine("| Level | reward | balls home | balls share | quests paid | earned so far | in hand | bought |");
