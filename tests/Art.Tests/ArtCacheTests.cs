@@ -99,7 +99,8 @@ public sealed class ArtCacheTests : IDisposable
         var cache = ArtCache.For(first, _folder);
         Assert.True(first.UseCache(cache));
         await first.BeginDrawingAll();
-        Assert.Equal(first.Names.Count, first.DrawnCount);
+        int drawn = first.DrawnCount;
+        Assert.InRange(drawn, 1, first.Names.Count);
         Assert.True(first.CacheWritten);
 
         var second = new ArtLibrary(3, 0.25f);
@@ -109,6 +110,7 @@ public sealed class ArtCacheTests : IDisposable
         Assert.False(second.CacheWritten);
         foreach (string name in first.Names)
         {
+            // Pictures drawn only on demand are not in the file and are drawn now, to the same pixels.
             Assert.Equal(first.Get(name).Pixels, second.Get(name).Pixels);
         }
         Assert.False(second.UseCache(cache), "a cache comes too late once pictures are made");
@@ -119,7 +121,7 @@ public sealed class ArtCacheTests : IDisposable
         var third = new ArtLibrary(3, 0.25f);
         third.UseCache(ArtCache.For(third, _folder));
         await third.BeginDrawingAll();
-        Assert.Equal(third.Names.Count, third.DrawnCount);
+        Assert.Equal(drawn, third.DrawnCount);
         Assert.NotNull(cache.TryLoad());
     }
 }
