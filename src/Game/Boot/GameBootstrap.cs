@@ -39,7 +39,10 @@ internal sealed class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(settings);
         var log = CreateLog(settings.LogOutput);
-        BurstDrop.Art.ArtLibrary.Shared.BeginDrawingAll();
+        // The drawn art is read from the user's cache when this build drew it before.
+        var art = BurstDrop.Art.ArtLibrary.Shared;
+        art.UseCache(BurstDrop.Art.Caching.ArtCache.For(art));
+        art.BeginDrawingAll();
 
         string folder = settings.ContentFolder ?? GameContent.FindContentFolder()
             ?? throw new GameStartException("no content folder was found beside the program or above the working folder; pass --content DIR");
