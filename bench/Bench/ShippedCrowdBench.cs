@@ -66,6 +66,8 @@ internal sealed class ShippedCrowdBench : IBenchmark
 
             using var plain = GameplayBareClone.Plain(physics);
             using var asOurs = GameplayBareClone.AsOurs(physics);
+            using var scaledOnly = GameplayBareClone.ScaledOnly(physics);
+            var scaledTimes = new List<double>();
             var ours = new List<double>();
             var frames = new List<double>();
             var plainTimes = new List<double>();
@@ -75,6 +77,7 @@ internal sealed class ShippedCrowdBench : IBenchmark
                 game.Host.Step();
                 plain.Step(Step);
                 asOurs.Step(Step);
+                scaledOnly.Step(Step);
             }
             GC.Collect();
             while (ours.Count < MeasuredSteps)
@@ -93,9 +96,11 @@ internal sealed class ShippedCrowdBench : IBenchmark
                 {
                     plainTimes.Add(Time(() => plain.Step(Step)));
                     oursBare.Add(Time(() => asOurs.Step(Step)));
+                    scaledTimes.Add(Time(() => scaledOnly.Step(Step)));
                 }
                 else
                 {
+                    scaledTimes.Add(Time(() => scaledOnly.Step(Step)));
                     oursBare.Add(Time(() => asOurs.Step(Step)));
                     plainTimes.Add(Time(() => plain.Step(Step)));
                 }
@@ -107,6 +112,9 @@ internal sealed class ShippedCrowdBench : IBenchmark
             report.Add(Name, c, "bare library used plainly, same bodies: step median", plainMedian, "ms", $"p95 {Measure.Percentile([.. plainTimes], 0.95):F3} ms; {plain.ContactCount} contacts");
             report.Add(Name, c, "ratio ours / bare plain (median)", median / plainMedian, "x", crowd >= 1000 ? "aim <= 0.70" : "");
             report.Add(Name, c, "bare library as ours holds it: step median", libraryMedian, "ms", $"{asOurs.ContactCount} contacts; ours / this {median / libraryMedian:F2}x is our layer's share");
+            double scaledMedian = Measure.Median([.. scaledTimes]);
+            report.Add(Name, c, "lever check: bare library scaled, triggers still switched-off contacts: step median", scaledMedian, "ms",
+                $"scaling alone {scaledMedian / plainMedian:F2}x the plain step; trigger queries then {libraryMedian / scaledMedian:F2}x");
             report.Add(Name, c, "whole game frame median (one frame of 1/60 s: 5 steps in 6 frames)", Measure.Median([.. frames]), "ms", $"p95 {Measure.Percentile([.. frames], 0.95):F3} ms");
             Allocations(report, game, physics, c);
         }
