@@ -80,6 +80,7 @@ internal sealed class ShippedCrowdBench : IBenchmark
                 scaledOnly.Step(Step);
             }
             GC.Collect();
+            int caughtBefore = ropes.Sum(r => r.CaughtCount);
             while (ours.Count < MeasuredSteps)
             {
                 long before = physics.StepCount;
@@ -115,6 +116,7 @@ internal sealed class ShippedCrowdBench : IBenchmark
             double scaledMedian = Measure.Median([.. scaledTimes]);
             report.Add(Name, c, "lever check: bare library scaled, triggers still switched-off contacts: step median", scaledMedian, "ms",
                 $"scaling alone {scaledMedian / plainMedian:F2}x the plain step; trigger queries then {libraryMedian / scaledMedian:F2}x");
+            report.Add(Name, c, "balls the ropes put back on their side, per step", (ropes.Sum(r => r.CaughtCount) - caughtBefore) / (double)MeasuredSteps, "balls");
             report.Add(Name, c, "whole game frame median (one frame of 1/60 s: 5 steps in 6 frames)", Measure.Median([.. frames]), "ms", $"p95 {Measure.Percentile([.. frames], 0.95):F3} ms");
             Allocations(report, game, physics, c);
         }

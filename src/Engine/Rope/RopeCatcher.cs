@@ -148,7 +148,7 @@ internal sealed class RopeCatcher : IStepGuard
                 {
                     continue;
                 }
-                if (!Crosses(_startsBefore[i], _endsBefore[i], _startsAfter[i], _endsAfter[i], from, to, touching * DeepShare, out float fraction, out float along, out float side))
+                if (!Crosses(_startsBefore[i], _endsBefore[i], _startsAfter[i], _endsAfter[i], from, to, touching, out float fraction, out float along, out float side))
                 {
                     continue;
                 }
@@ -168,11 +168,11 @@ internal sealed class RopeCatcher : IStepGuard
 
     /// <summary>
     /// Whether a point moving from <paramref name="from"/> to <paramref name="to"/> while a link moved
-    /// from (a0, b0) to (a1, b1) went deeper than <paramref name="depth"/> from the link's centre line
-    /// on the side it started on, or past the line: where along the link (0 to 1) and how early in the
+    /// from (a0, b0) to (a1, b1) went from at least <paramref name="touching"/> from the link's centre
+    /// line to less than half of that on the side it started on, or past the line: where along the link (0 to 1) and how early in the
     /// step (0 to 1) it did, and the side it started on (+1 left of a to b, -1 right).
     /// </summary>
-    private static bool Crosses(Vector2 a0, Vector2 b0, Vector2 a1, Vector2 b1, Vector2 from, Vector2 to, float depth,
+    private static bool Crosses(Vector2 a0, Vector2 b0, Vector2 a1, Vector2 b1, Vector2 from, Vector2 to, float touching,
         out float fraction, out float along, out float side)
     {
         fraction = along = side = 0f;
@@ -184,8 +184,10 @@ internal sealed class RopeCatcher : IStepGuard
         var (s1, u1) = Local(a1, b1, to);
         side = MathF.Sign(s0);
         float d0 = s0 * side, d1 = s1 * side;
-        // Deeper than the contacts resolve within a step or two, coming from outside; or through the middle.
-        float level = d0 >= depth && d1 < depth ? depth : d1 < 0f ? 0f : float.NaN;
+        // From clear of the link to deeper than the contacts resolve in a step or two; or through the middle.
+        // (A ball already pressed into the link by a pile is the contacts' to hold.)
+        float depth = touching * DeepShare;
+        float level = d0 >= touching && d1 < depth ? depth : d1 < 0f ? 0f : float.NaN;
         if (float.IsNaN(level))
         {
             return false;
