@@ -28,6 +28,9 @@ internal sealed class RopeCatcher : IStepGuard
     /// </summary>
     private const float DeepShare = 0.5f;
 
+    /// <summary>A bound on the bodies' reach from their centres, for the first rough look.</summary>
+    private const float MaxRadius = 1f;
+
     /// <summary>Gap left between a ball put back and the link's surface.</summary>
     private const float Skin = 0.005f;
 
@@ -94,8 +97,17 @@ internal sealed class RopeCatcher : IStepGuard
         var bodies = _rope.PhysicsWorld!.Bodies;
         for (int i = 0; i < bodies.Count; i++)
         {
+            // Where the body is and how fast it goes first: most bodies are nowhere near this rope.
             var body = bodies[i].Body;
             if (body.BodyType != BodyType.Dynamic || !body.Enabled)
+            {
+                continue;
+            }
+            var position = body.Position.ToNumerics();
+            var v = body.LinearVelocity.ToNumerics();
+            float speedReach = v.Length() * deltaTime * 2f;
+            float rough = speedReach + MaxRadius + _halfThickness;
+            if (position.X < min.X - rough || position.X > max.X + rough || position.Y < min.Y - rough || position.Y > max.Y + rough)
             {
                 continue;
             }
@@ -104,7 +116,7 @@ internal sealed class RopeCatcher : IStepGuard
             {
                 if (fixtures[f].Tag is Collider2D { TriggerInWorld: false })
                 {
-                    Collect(fixtures[f]);
+                    Collect(fixtures[f], position, speedReach);
                     break;
                 }
             }
@@ -239,21 +251,17 @@ internal sealed class RopeCatcher : IStepGuard
         body.Awake = true;
     }
 
-    private void Collect(Fixture fixture)
+    private void Collect(Fixture fixture, Vector2 position, float speedReach)
     {
         if (fixture.Body.Tag is not PhysicsBody handle || handle.CatchStamp == _stamp
-            || fixture.Body.BodyType != BodyType.Dynamic || !fixture.Body.Enabled
-            || fixture.Tag is Collider2D { TriggerInWorld: true }
             || (fixture.CollidesWith & _linkCategory) == 0 || (_linkMask & fixture.CollisionCategories) == 0)
         {
             return;
         }
         handle.CatchStamp = _stamp;
-        var position = fixture.Body.Position.ToNumerics();
         float radius = handle.SweepRadius();
         // Near enough to reach a link in this step at its speed (and the links at up to the same again).
-        var v = fixture.Body.LinearVelocity.ToNumerics();
-        float reach = (v.Length() * _deltaTime * 2f) + radius + _halfThickness + 0.1f;
+        float reach = speedReach + radius + _halfThickness + 0.1f;
         if (position.X < _ropeMin.X - reach || position.X > _ropeMax.X + reach || position.Y < _ropeMin.Y - reach || position.Y > _ropeMax.Y + reach)
         {
             return;
