@@ -8,6 +8,8 @@ out="${BENCH_OUT:-${TMPDIR:-/tmp}/burst-drop-bench.md}"
 cd "$root"
 dotnet build -c Release -nologo -v q src/Game/Game.csproj
 dotnet build -c Release -nologo -v q bench/Bench/Bench.csproj
+# The game as shipped: compiled ahead of time (the start-up rows time it beside the plain build).
+dotnet publish -c Release -nologo -v q -r linux-x64 --self-contained false -o artifacts/game src/Game/Game.csproj
 bench=(dotnet bench/Bench/bin/Release/net10.0/BurstDrop.Bench.dll "$@")
 if [[ -z "${DISPLAY:-}" ]] && command -v xvfb-run >/dev/null; then
   bench=(xvfb-run -a -s "-screen 0 1280x1024x24" "${bench[@]}")

@@ -25,6 +25,13 @@ internal static class ChildProcess
         return File.Exists(path) ? path : null;
     }
 
+    /// <summary>The published game (ahead-of-time compiled, as shipped), when bench/run.sh has published it.</summary>
+    public static string? PublishedGameAssembly(string root)
+    {
+        string path = Path.Combine(root, "artifacts", "game", "burst-drop.dll");
+        return File.Exists(path) ? path : null;
+    }
+
     /// <summary>This program's own assembly, to start again in a child mode.</summary>
     public static string BenchAssembly() => typeof(ChildProcess).Assembly.Location;
 

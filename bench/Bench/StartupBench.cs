@@ -8,7 +8,8 @@ namespace BurstDrop.Bench;
 /// play script that dumps the state every 3 frames; the time is taken when the first dump
 /// listing the menu scene among the loaded scenes reaches us. The headless clock moves 1/60 s
 /// per frame without sleeping, so the authored half-second before the menu loads costs only
-/// the computing of its 30 frames. For scale, the same for a child that starts .NET and exits.
+/// the computing of its 30 frames. Measured on a first run (the drawn art's cache folder empty)
+/// and warm (the cache filled by an earlier start). For scale, a child that starts .NET and exits.
 /// </summary>
 internal sealed class StartupBench : IBenchmark
 {
@@ -31,50 +32,85 @@ internal sealed class StartupBench : IBenchmark
         {
             string script = Path.Combine(work, "startup.play");
             File.WriteAllText(script, string.Concat(Enumerable.Repeat("wait 0.05\ndump\n", 100)));
-            var toMenu = new List<double>();
-            var toFirstDump = new List<double>();
-            string? problem = null;
-            string lastScenes = "";
-            double gameTime = 0;
-            for (int run = 0; run < Runs && problem is null; run++)
-            {
-                // A fresh data folder each time: a first start, nothing saved yet.
-                string data = Path.Combine(work, "data" + run);
-                var info = ChildProcess.Dotnet([game, "--headless", "--script", script, "--content", Path.Combine(root, "content"), "--data-dir", data]);
-                var (menu, first, scenes, time, failure) = TimeToMenu(info);
-                lastScenes = scenes;
-                problem = failure;
-                if (first is { } f)
-                {
-                    toFirstDump.Add(f);
-                }
-                if (menu is { } m)
-                {
-                    toMenu.Add(m);
-                    gameTime = time;
-                }
-            }
             var floor = Enumerable.Range(0, Runs).Select(_ => Elapsed(ChildProcess.Dotnet([ChildProcess.BenchAssembly(), "--child", "noop"]))).ToArray();
             report.Add(Name, "bare .NET child", "start to exit median", Bench.Measure.Median(floor), "ms", $"{Runs} runs, min {floor.Min():F0} ms: the floor any .NET program pays");
-            if (toFirstDump.Count > 0)
+            // A first run finds no drawn art in the cache and draws it; a warm one reads it.
+            string cache = Path.Combine(work, "cache");
+            Measure(report, root, game, script, work, cache, firstRun: true, "built game, headless, first run (no art cache)", budget: 1000);
+            Measure(report, root, game, script, work, cache, firstRun: false, "built game, headless, warm art cache", budget: 500);
+            if (ChildProcess.PublishedGameAssembly(root) is { } published)
             {
-                report.Add(Name, "game, headless", "start to the first frames run (start-up scene loaded)", Bench.Measure.Median([.. toFirstDump]), "ms", $"median of {toFirstDump.Count}, min {toFirstDump.Min():F0} ms");
-            }
-            if (toMenu.Count > 0)
-            {
-                report.Add(Name, "game, headless", $"start to \"{MenuScene}\" loaded and a frame run", Bench.Measure.Median([.. toMenu]), "ms",
-                    $"median of {toMenu.Count}, min {toMenu.Min():F0} ms; aim < 1000 ms; game time then {gameTime:F2} s");
+                string publishedCache = Path.Combine(work, "cache-published");
+                Measure(report, root, published, script, work, publishedCache, firstRun: true, "published game (ahead of time), first run", budget: 1000);
+                Measure(report, root, published, script, work, publishedCache, firstRun: false, "published game (ahead of time), warm art cache", budget: 500);
             }
             else
             {
-                report.AddText(Name, "game, headless", $"start to \"{MenuScene}\" loaded", "not reached",
-                    problem ?? $"the menu scene did not load within 5 s of game time; loaded: {lastScenes}");
+                report.AddText(Name, "published game", "-", "skipped", "not published: bench/run.sh publishes it to artifacts/game");
             }
         }
         finally
         {
             Directory.Delete(work, recursive: true);
         }
+    }
+
+    private void Measure(BenchReport report, string root, string game, string script, string work, string cache, bool firstRun, string label, double budget)
+    {
+        var toMenu = new List<double>();
+        var toFirstDump = new List<double>();
+        string? problem = null;
+        string lastScenes = "";
+        double gameTime = 0;
+        if (!firstRun)
+        {
+            // One start to fill the cache (its process lives long enough to write it).
+            PrepareCache(root, game, script, work, cache);
+        }
+        for (int run = 0; run < Runs && problem is null; run++)
+        {
+            if (firstRun && Directory.Exists(cache))
+            {
+                Directory.Delete(cache, recursive: true);
+            }
+            // A fresh data folder each time: nothing saved yet.
+            string data = Path.Combine(work, $"data-{firstRun}-{run}");
+            var info = ChildProcess.Dotnet([game, "--headless", "--script", script, "--content", Path.Combine(root, "content"), "--data-dir", data]);
+            info.Environment["BURST_DROP_CACHE_DIR"] = cache;
+            var (menu, first, scenes, time, failure) = TimeToMenu(info);
+            lastScenes = scenes;
+            problem = failure;
+            if (first is { } f)
+            {
+                toFirstDump.Add(f);
+            }
+            if (menu is { } m)
+            {
+                toMenu.Add(m);
+                gameTime = time;
+            }
+        }
+        if (toFirstDump.Count > 0)
+        {
+            report.Add(Name, label, "start to the first frames run (start-up scene loaded)", Bench.Measure.Median([.. toFirstDump]), "ms", $"median of {toFirstDump.Count}, min {toFirstDump.Min():F0} ms");
+        }
+        if (toMenu.Count > 0)
+        {
+            report.Add(Name, label, $"start to \"{MenuScene}\" loaded and a frame run", Bench.Measure.Median([.. toMenu]), "ms",
+                $"median of {toMenu.Count}, min {toMenu.Min():F0} ms; budget {budget:F0} ms; game time then {gameTime:F2} s");
+        }
+        else
+        {
+            report.AddText(Name, label, $"start to \"{MenuScene}\" loaded", "not reached",
+                problem ?? $"the menu scene did not load within 5 s of game time; loaded: {lastScenes}");
+        }
+    }
+
+    private static void PrepareCache(string root, string game, string script, string work, string cache)
+    {
+        var info = ChildProcess.Dotnet([game, "--headless", "--script", script, "--content", Path.Combine(root, "content"), "--data-dir", Path.Combine(work, "data-fill")]);
+        info.Environment["BURST_DROP_CACHE_DIR"] = cache;
+        ChildProcess.Run(info, TimeSpan.FromSeconds(60));
     }
 
     private static double Elapsed(ProcessStartInfo info)

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using BurstDrop.Art.Balls;
+using BurstDrop.Art.Caching;
 using BurstDrop.Art.Drawing;
 using BurstDrop.Art.Imaging;
 
@@ -15,6 +16,12 @@ public sealed partial class ArtLibrary
     private static readonly Lazy<ArtLibrary> SharedLibrary = new(() => new ArtLibrary());
     private readonly Dictionary<string, Lazy<ArtImage>> _images = new(StringComparer.Ordinal);
     private readonly List<string> _names = [];
+    private readonly List<string> _eager = [];
+    private ArtCache? _cache;
+    private Task<Dictionary<string, ArtImage>?>? _stored;
+    private int _drawn;
+    private int _asked;
+    private int _saving;
 
     /// <summary>
     /// A library whose random details (speckles, marble veins) follow <paramref name="seed"/>, drawn
@@ -33,23 +40,55 @@ public sealed partial class ArtLibrary
     }
 
     /// <summary>
-    /// Starts drawing every picture not drawn yet on the thread pool, spread over the cores, and
+    /// Starts drawing every picture the game shows not drawn yet (large ball surfaces no card uses
+    /// wait to be asked for) on the thread pool, spread over the cores, and
     /// returns at once: start-up otherwise spends most of its time drawing on one thread. A picture
     /// asked for meanwhile waits for its drawing or draws itself; either way each is drawn once,
     /// and its pixels do not depend on the order.
     /// </summary>
-    public void BeginDrawingAll() => Task.Run(() => Parallel.ForEach(_names, name =>
+    /// <remarks>With a cache in use, pictures drawn because the cache lacked them are written to it once all are done.</remarks>
+    public Task BeginDrawingAll() => Task.Run(() =>
     {
-        var picture = _images[name];
-        try
+        Parallel.ForEach(_eager, name =>
         {
-            _ = picture.Value;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
+            var picture = _images[name];
+            try
+            {
+                _ = picture.Value;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Kept by the picture: whoever asks for it gets the same error, where it can be reported.
+            }
+        });
+        if (_cache is not null && Volatile.Read(ref _drawn) > 0 && Interlocked.Exchange(ref _saving, 1) == 0)
         {
-            // Kept by the picture: whoever asks for it gets the same error, where it can be reported.
+            CacheWritten = _cache.Save(Drawn());
         }
-    }));
+    });
+
+    /// <summary>
+    /// Takes pictures from <paramref name="cache"/> instead of drawing them; the file is read on the
+    /// thread pool at once, and a picture asked for meanwhile waits for it. Only before the first
+    /// picture is asked for (false afterwards: the library is already drawing).
+    /// </summary>
+    public bool UseCache(ArtCache cache)
+    {
+        ArgumentNullException.ThrowIfNull(cache);
+        if (Volatile.Read(ref _asked) > 0 || _cache is not null)
+        {
+            return false;
+        }
+        _cache = cache;
+        _stored = Task.Run(cache.TryLoad);
+        return true;
+    }
+
+    /// <summary>How many pictures were drawn rather than read from the cache so far.</summary>
+    public int DrawnCount => Volatile.Read(ref _drawn);
+
+    /// <summary>True once <see cref="BeginDrawingAll"/> has written the cache.</summary>
+    public bool CacheWritten { get; private set; }
 
     /// <summary>The library of the default seed, made on first use.</summary>
     public static ArtLibrary Shared => SharedLibrary.Value;
@@ -90,14 +129,46 @@ public sealed partial class ArtLibrary
     private ArtImage CardSurface(int skinId, int model) =>
         Get($"skin/{skinId}/{model}/" + (BallCatalog.ModelCount(skinId) == 1 ? "surface-large" : "surface"));
 
-    private void Add(string name, Func<ArtImage> build)
+    private void Add(string name, Func<ArtImage> build, bool eager = true)
     {
+        if (eager)
+        {
+            _eager.Add(name);
+        }
         _images.Add(name, new Lazy<ArtImage>(() =>
         {
+            Interlocked.Increment(ref _asked);
+            if (_stored?.Result is { } stored && stored.TryGetValue(name, out var kept))
+            {
+                return kept;
+            }
+            Interlocked.Increment(ref _drawn);
             using var scope = DrawScale.Use(Scale);
             return build();
         }, LazyThreadSafetyMode.ExecutionAndPublication));
         _names.Add(name);
+    }
+
+    /// <summary>Every picture made so far without an error, for the cache.</summary>
+    private IEnumerable<KeyValuePair<string, ArtImage>> Drawn()
+    {
+        foreach (string name in _names)
+        {
+            var picture = _images[name];
+            ArtImage? image = null;
+            try
+            {
+                image = picture.IsValueCreated ? picture.Value : null;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A picture that failed is drawn (and fails) again next time.
+            }
+            if (image is not null)
+            {
+                yield return new(name, image);
+            }
+        }
     }
 
     private void RegisterBalls()
@@ -109,7 +180,9 @@ public sealed partial class ArtLibrary
                 int s = skin, m = model;
                 string prefix = $"skin/{s}/{m}";
                 Add(prefix + "/surface", () => BallCatalog.BuildSurface(s, m, Seed));
-                Add(prefix + "/surface-large", () => BallCatalog.BuildSurface(s, m, Seed, BallCatalog.LargeSurfaceWidth));
+                // Only a skin's lone model shows on its card at the large size; the others' are
+                // drawn when something asks (they cost half of all the drawing).
+                Add(prefix + "/surface-large", () => BallCatalog.BuildSurface(s, m, Seed, BallCatalog.LargeSurfaceWidth), eager: BallCatalog.ModelCount(s) == 1);
                 if (s == 4)
                 {
                     Add(prefix + "/hat", () => BallCatalog.BuildHat(s, m)!);

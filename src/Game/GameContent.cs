@@ -4,6 +4,7 @@ using BurstDrop.Engine.Audio;
 using BurstDrop.Engine.Content;
 using BurstDrop.Engine.Raylib.Audio;
 using BurstDrop.Engine.Rendering;
+using BurstDrop.Game.Audio;
 
 namespace BurstDrop.Game;
 
@@ -23,8 +24,8 @@ internal static class GameContent
 
     /// <summary>
     /// Resources content names by text: sprites ("ball", "glow", ...) and sound clips ("pop",
-    /// "blast", "click", "chime", "coin"; a file of that name in the content's sounds folder
-    /// replaces the made one).
+    /// "blast", "click", "chime", "coin", "tear", "burst", "win", "lose"; a file of that name in
+    /// the content's sounds folder replaces the made one).
     /// </summary>
     public static ContentResourceResolvers CreateResources(string? contentFolder = null)
     {

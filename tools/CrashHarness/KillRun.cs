@@ -76,18 +76,8 @@ internal static class KillRun
 
     private static ChildRun RunOnce(string data, int delayMs, List<string> faults)
     {
-        string dll = typeof(KillRun).Assembly.Location;
-        string content = Path.Combine(Path.GetDirectoryName(dll)!, "crash-content");
-        var info = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { dll, "child", data, content })
-        {
-            info.ArgumentList.Add(arg);
-        }
+        string content = Path.Combine(Path.GetDirectoryName(typeof(KillRun).Assembly.Location)!, "crash-content");
+        var info = Harness.ChildStart("child", data, content);
         (double, int)? loaded = null, last = null;
         int saves = 0;
         var ready = new ManualResetEventSlim();
@@ -145,19 +135,5 @@ internal static class KillRun
         {
             return new ChildRun(loaded, last, saves);
         }
-    }
-
-    private static string DotnetHost()
-    {
-        string? fromTestRun = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromTestRun) && File.Exists(fromTestRun))
-        {
-            return fromTestRun;
-        }
-        if (Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet")
-        {
-            return self;
-        }
-        return "dotnet";
     }
 }

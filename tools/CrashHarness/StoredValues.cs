@@ -26,19 +26,21 @@ internal sealed record StoredValues(double Coins, int Level, bool CoinFileMissin
         }
         int level = 1;
         string prefs = Path.Combine(dataFolder, "preferences.json");
-        if (File.Exists(prefs))
+        // The preference file keeps a backup too: a kill between its two renames leaves only that.
+        string prefFile = File.Exists(prefs) ? prefs : prefs + ".bak";
+        if (File.Exists(prefFile))
         {
             try
             {
-                using var doc = JsonDocument.Parse(File.ReadAllBytes(prefs));
+                using var doc = JsonDocument.Parse(File.ReadAllBytes(prefFile));
                 level = doc.RootElement.GetProperty("ints").GetProperty(SavingChild.LevelKey).GetInt32();
             }
             catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
             {
-                faults.Add($"preferences.json does not parse: {e.Message}");
+                faults.Add($"{Path.GetFileName(prefFile)} does not parse: {e.Message}");
             }
         }
-        bool temp = File.Exists(save + ".tmp") || File.Exists(prefs + ".tmp");
+        bool temp = Directory.GetFiles(dataFolder, "*.tmp").Length > 0;
         return new StoredValues(coins, level, missing && File.Exists(backup), temp);
     }
 }

@@ -56,6 +56,10 @@ public sealed class RaylibInputPoller : IInputPoller, IDisposable
     private readonly List<(int Id, Vector2 Position)> _fingers = [];
     private readonly HashSet<KeyboardKey> _queued = [];
     private bool _wasFocused = true;
+    // Raw clicks read after a stall (the window minimised, the frame loop held up) may have
+    // been made anywhere meanwhile; they are not played back.
+    private static readonly TimeSpan s_stall = TimeSpan.FromSeconds(1);
+    private readonly System.Diagnostics.Stopwatch _sincePoll = new();
     private bool _mouseWasDown;
     private bool _pressInBars;
     private int _dpiMonitor = -1;
@@ -152,7 +156,9 @@ public sealed class RaylibInputPoller : IInputPoller, IDisposable
         _mouseWasDown = down;
 
         _missedClicks.BeginFrame(down || Rl.IsMouseButtonPressed(MouseButton.Left) || Rl.IsMouseButtonReleased(MouseButton.Left));
-        bool countable = focused && onPicture && Rl.IsCursorOnScreen();
+        bool stalled = _sincePoll.IsRunning && _sincePoll.Elapsed > s_stall;
+        _sincePoll.Restart();
+        bool countable = !stalled && focused && onPicture && Rl.IsCursorOnScreen();
         _rawButtons?.Drain(pressed => _missedClicks.RawChange(pressed, countable));
         bool replayed = _missedClicks.HoldThisFrame(down);
         return (down && !_pressInBars) || replayed;

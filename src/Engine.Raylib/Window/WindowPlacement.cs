@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using BurstDrop.Engine.Storage;
 
 namespace BurstDrop.Engine.Raylib.Window;
 
@@ -40,11 +41,9 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     {
         try
         {
-            Directory.CreateDirectory(folder);
-            string path = Path.Combine(folder, FileName);
-            string tmp = path + ".tmp";
-            File.WriteAllText(tmp, string.Create(CultureInfo.InvariantCulture, $"{{\"x\": {X}, \"y\": {Y}, \"width\": {Width}, \"height\": {Height}}}\n"));
-            File.Move(tmp, path, overwrite: true);
+            string text = string.Create(CultureInfo.InvariantCulture, $"{{\"x\": {X}, \"y\": {Y}, \"width\": {Width}, \"height\": {Height}}}\n");
+            // The shared write: a fresh temporary name, never a planted link followed.
+            AtomicFile.Write(Path.Combine(folder, FileName), System.Text.Encoding.UTF8.GetBytes(text));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

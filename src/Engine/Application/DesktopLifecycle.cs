@@ -11,12 +11,15 @@ namespace BurstDrop.Engine;
 /// on quit is saved in every one of those cases.
 /// The program calls <see cref="Update"/> once per frame with the window's state and ends its
 /// loop when <see cref="ApplicationState.QuitRequested"/> is set, then shuts the runtime down.
+/// A second termination signal is not held back: when the first one cannot be acted on (a frame
+/// that never ends), the second ends the process at once.
 /// </summary>
 public sealed class DesktopLifecycle : IDisposable
 {
     private readonly EngineRuntime _runtime;
     private readonly List<PosixSignalRegistration> _signals = [];
     private volatile bool _quitSignalled;
+    private int _signalCount;
     private bool _hadFocus;
 
     public DesktopLifecycle(EngineRuntime runtime)
@@ -41,16 +44,32 @@ public sealed class DesktopLifecycle : IDisposable
         }
     }
 
+    /// <summary>A termination signal arrived; the program is on its way out through the quit notice.</summary>
+    public bool QuitSignalled => _quitSignalled;
+
     /// <summary>
-    /// A termination signal: the process is kept alive so the main thread can finish the frame
-    /// and shut down. Runs on a signal thread; the main thread acts on it in <see cref="Update"/>.
+    /// A termination signal: the first keeps the process alive so the main thread can finish the
+    /// frame and shut down (it acts on it in <see cref="Update"/>); any later one is left to the
+    /// system, which ends the process. Runs on a signal thread.
     /// </summary>
     public void OnTerminationSignal(PosixSignalContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
+        if (Interlocked.Increment(ref _signalCount) > 1)
+        {
+            context.Cancel = false;
+            return;
+        }
         context.Cancel = true;
         _quitSignalled = true;
     }
+
+    /// <summary>
+    /// For loops that step frames on their own (a bot): after any frame during which a signal
+    /// arrived, <see cref="QuitSignalledException"/> is thrown out of the frame, so the loop ends
+    /// and the runtime's shutdown saves.
+    /// </summary>
+    public void StopFramesWhenSignalled() => _runtime.AddSystem(new SignalledStop(this));
 
     /// <summary>Once per frame, on the main thread, with the window's state as it is: decides the pause and turns a signal into a quit request.</summary>
     public void Update(bool focused, bool minimised)
@@ -79,6 +98,18 @@ public sealed class DesktopLifecycle : IDisposable
             _runtime.Log.Exception(e, "in the frame loop");
             _runtime.Application.NotifyQuit();
             throw;
+        }
+    }
+
+    private sealed class SignalledStop(DesktopLifecycle lifecycle) : IEndOfFrameSystem
+    {
+        public void EndOfFrame(EngineRuntime runtime)
+        {
+            if (lifecycle.QuitSignalled)
+            {
+                runtime.Application.Quit();
+                throw new QuitSignalledException();
+            }
         }
     }
 

@@ -39,9 +39,11 @@ public sealed class CameraDirector : Component
         float dt = frame == _lastFrame ? 0f : runtime.Time.UnscaledDeltaTime;
         _lastFrame = frame;
         var registry = CameraRegistry.For(runtime);
-        foreach (var v in registry.VirtualCameras)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var cameras = registry.VirtualCameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
-            v.UpdateFollow(runtime.Time.DeltaTime, frame);
+            cameras[i].UpdateFollow(runtime.Time.DeltaTime, frame);
         }
 
         var best = registry.Highest();

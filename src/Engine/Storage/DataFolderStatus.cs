@@ -4,16 +4,25 @@ namespace BurstDrop.Engine.Storage;
 /// Whether the per-user data folder can hold the player's progress. The program checks it once
 /// at start-up (creating the folder when it is missing) and registers the result as a system,
 /// so the interface can show that progress will not be kept:
-/// <c>runtime.GetSystem&lt;DataFolderStatus&gt;()?.CanSave</c>.
+/// <c>runtime.GetSystem&lt;DataFolderStatus&gt;()?.CanSave</c>. The check also takes the folder's
+/// lock (<see cref="DataFolderLock"/>), held until this status is disposed (the runtime disposes
+/// its systems when it shuts down) or the process ends.
 /// </summary>
-public sealed class DataFolderStatus
+public sealed class DataFolderStatus : IDisposable
 {
-    private DataFolderStatus(string path, bool created, string? problem)
+    private readonly DataFolderLock? _lock;
+
+    private DataFolderStatus(string path, bool created, string? problem, DataFolderLock? folderLock = null, bool inUse = false)
     {
         Path = path;
         Created = created;
         Problem = problem;
+        _lock = folderLock;
+        InUseByAnotherCopy = inUse;
     }
+
+    /// <summary>Another copy of the game runs on this folder: this one must write nothing there.</summary>
+    public bool InUseByAnotherCopy { get; }
 
     public string Path { get; }
 
@@ -29,7 +38,10 @@ public sealed class DataFolderStatus
     /// <summary>A folder known to be writable (tests and throwaway runs).</summary>
     public static DataFolderStatus Writable(string path) => new(path, created: false, problem: null);
 
-    /// <summary>Creates the folder when it is missing, then writes and deletes a small probe file in it.</summary>
+    /// <summary>
+    /// Creates the folder when it is missing, takes its lock, then writes and deletes a small probe
+    /// file in it; with the lock held, temporary files a killed run left are removed.
+    /// </summary>
     public static DataFolderStatus Check(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
@@ -46,6 +58,31 @@ public sealed class DataFolderStatus
         {
             return new DataFolderStatus(path, created: false, $"cannot be created ({e.Message})");
         }
+        var folderLock = DataFolderLock.Acquire(path);
+        if (folderLock.HeldElsewhere)
+        {
+            return new DataFolderStatus(path, created, "is in use by another copy of the game", inUse: true);
+        }
+        if (!folderLock.Held)
+        {
+            // Without the lock nothing may be written: another copy could be writing too.
+            return new DataFolderStatus(path, created, ProbeWrite(path) ?? folderLock.Problem);
+        }
+        string? problem = ProbeWrite(path);
+        if (problem is not null)
+        {
+            folderLock.Dispose();
+            return new DataFolderStatus(path, created, problem);
+        }
+        StaleTempFiles.Remove(path);
+        return new DataFolderStatus(path, created, problem: null, folderLock);
+    }
+
+    public void Dispose() => _lock?.Dispose();
+
+    /// <summary>Writes and deletes a small probe file; null when that worked, else why not.</summary>
+    private static string? ProbeWrite(string path)
+    {
         string probe = System.IO.Path.Combine(path, $".write-check-{Environment.ProcessId}-{Guid.NewGuid():N}");
         try
         {
@@ -55,12 +92,12 @@ public sealed class DataFolderStatus
                 stream.Flush(flushToDisk: true);
             }
             File.Delete(probe);
-            return new DataFolderStatus(path, created, problem: null);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(probe);
-            return new DataFolderStatus(path, created, $"cannot be written ({e.Message})");
+            return $"cannot be written ({e.Message})";
         }
     }
 

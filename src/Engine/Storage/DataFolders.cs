@@ -21,8 +21,19 @@ public sealed record DataFolders(string PersistentDataPath, string DataPath, str
     /// <summary>Folders for a given per-user data folder, with the application's own next to the program.</summary>
     public static DataFolders ForDataFolder(string persistentDataPath)
     {
-        string app = AppContext.BaseDirectory.TrimEnd('/', '\\');
-        return new DataFolders(persistentDataPath.TrimEnd('/', '\\'), app, Path.Combine(app, "StreamingAssets"));
+        string app = WithoutTrailingSeparator(AppContext.BaseDirectory);
+        return new DataFolders(WithoutTrailingSeparator(persistentDataPath), app, Path.Combine(app, "StreamingAssets"));
+    }
+
+    /// <summary>"/data/" becomes "/data"; a root ("/", "C:\\") stays itself instead of becoming "", which would mean the working folder.</summary>
+    private static string WithoutTrailingSeparator(string folder)
+    {
+        string trimmed = folder;
+        for (string next = Path.TrimEndingDirectorySeparator(trimmed); next != trimmed; next = Path.TrimEndingDirectorySeparator(trimmed))
+        {
+            trimmed = next;
+        }
+        return trimmed;
     }
 
     public string PreferencesFile => Path.Combine(PersistentDataPath, "preferences.json");

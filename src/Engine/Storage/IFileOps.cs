@@ -8,12 +8,17 @@ public interface IFileOps
 {
     bool Exists(string path);
 
-    byte[] ReadAllBytes(string path);
+    /// <summary>
+    /// The file's bytes, at most <paramref name="maxBytes"/> of them, read only when the name holds
+    /// a regular file (see <see cref="BoundedFileRead"/>).
+    /// </summary>
+    /// <exception cref="InvalidDataException">Not a regular file, or too large.</exception>
+    byte[] ReadBounded(string path, long maxBytes) => BoundedFileRead.Read(path, maxBytes);
 
-    /// <summary>The file's size in bytes, asked before reading so that a huge file is refused unread.</summary>
-    long Length(string path) => new FileInfo(path).Length;
-
-    /// <summary>Creates or truncates the file, writes the bytes and flushes them to the disk.</summary>
+    /// <summary>
+    /// Creates a new file (failing when anything, a link included, already has the name), writes
+    /// the bytes and flushes them to the disk.
+    /// </summary>
     void WriteAndFlush(string path, ReadOnlySpan<byte> bytes);
 
     /// <summary>Renames over an existing file in one step.</summary>

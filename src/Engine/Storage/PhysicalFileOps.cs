@@ -1,19 +1,16 @@
-using System.Runtime.InteropServices;
-
 namespace BurstDrop.Engine.Storage;
 
 /// <summary>The real file system.</summary>
-public sealed partial class PhysicalFileOps : IFileOps
+public sealed class PhysicalFileOps : IFileOps
 {
     public static readonly PhysicalFileOps Instance = new();
 
     public bool Exists(string path) => File.Exists(path);
 
-    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
-
     public void WriteAndFlush(string path, ReadOnlySpan<byte> bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        // CreateNew never follows a link or reuses a file someone else put there.
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
     }
@@ -30,27 +27,18 @@ public sealed partial class PhysicalFileOps : IFileOps
         {
             return; // other systems commit the rename with the file
         }
-        int fd = Open(folder, 0 /* O_RDONLY */);
+        int fd = UnixFileCalls.OpenFile(folder, OperatingSystem.IsLinux() ? UnixFileCalls.ReadOnly | UnixFileCalls.CloseOnExec : UnixFileCalls.ReadOnly);
         if (fd < 0)
         {
             return;
         }
         try
         {
-            _ = Fsync(fd);
+            _ = UnixFileCalls.FlushFile(fd);
         }
         finally
         {
-            _ = Close(fd);
+            UnixFileCalls.CloseFile(fd);
         }
     }
-
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int Open(string path, int flags);
-
-    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
-    private static partial int Fsync(int fd);
-
-    [LibraryImport("libc", EntryPoint = "close")]
-    private static partial int Close(int fd);
 }

@@ -5,13 +5,20 @@ namespace BurstDrop.Engine.Storage;
 /// <summary>
 /// Persistent ints and strings by key, kept in one JSON file. Changes are written atomically at
 /// the end of the frame in which they happened (see <see cref="FlushIfChanged"/>) and on quit, so
-/// a crash loses at most one frame. A file that does not parse is kept aside and the store
-/// starts empty; it is never silently overwritten.
+/// a crash loses at most one frame. The previous good file is kept beside it (".bak"). A file
+/// that does not parse is kept aside, never silently overwritten, and the backup is read in its
+/// place; an entry that does not fit is skipped with a log line and the rest kept.
 /// </summary>
 public sealed class PreferenceStore
 {
     /// <summary>Larger files are treated as damaged without being read: a real one is a few kilobytes.</summary>
     public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>Added to the file's path for the previous good copy.</summary>
+    public const string BackupSuffix = ".bak";
+
+    /// <summary>Skipped entries named in the log one by one; past this, one line counts the rest.</summary>
+    private const int MaxSkippedLines = 10;
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
@@ -96,7 +103,7 @@ public sealed class PreferenceStore
         }
         try
         {
-            AtomicFile.Write(_path, Serialize(), _ops);
+            AtomicFile.Write(_path, Serialize(), _ops, _path + BackupSuffix, PreferenceFileParser.IsPreferenceObject);
             LastWriteSucceeded = true;
             _writeFailureReported = false;
         }
@@ -137,30 +144,56 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (_path is null || !_ops.Exists(_path))
+        if (_path is null)
         {
             return;
         }
-        string? fault;
+        string backup = _path + BackupSuffix;
+        if (!_ops.Exists(_path))
+        {
+            // A save cut off between its two renames leaves only the backup.
+            if (_ops.Exists(backup) && TryLoad(backup, out _))
+            {
+                _log.Info($"Loaded the preference backup {backup} in place of the missing {_path}.");
+            }
+            return;
+        }
+        if (TryLoad(_path, out string? fault))
+        {
+            return;
+        }
+        var aside = AtomicFile.KeepAside(_path, _ops);
+        bool fromBackup = _ops.Exists(backup) && TryLoad(backup, out _);
+        _log.Error($"Preferences file {_path} is damaged ({fault}); it was kept as {aside ?? "(could not be moved)"} and " +
+            (fromBackup ? $"the backup {backup} was loaded." : "defaults are used."));
+    }
+
+    /// <summary>Fills the store from one file; false (the store left empty) when the file as a whole cannot be used.</summary>
+    private bool TryLoad(string path, out string? fault)
+    {
+        var skipped = new List<string>();
         try
         {
-            long length = _ops.Length(_path);
-            fault = length > MaxFileBytes
-                ? $"{length} bytes, more than the {MaxFileBytes} a preference file may hold"
-                : PreferenceFileParser.TryParse(_ops.ReadAllBytes(_path), _ints, _strings);
+            fault = PreferenceFileParser.TryParse(_ops.ReadBounded(path, MaxFileBytes), _ints, _strings, skipped);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            _log.Error($"Preferences file {_path} cannot be read ({e.Message}); starting with defaults.");
-            return;
+            fault = e.Message;
         }
-        if (fault is null)
+        if (fault is not null)
         {
-            return;
+            _ints.Clear();
+            _strings.Clear();
+            return false;
         }
-        _ints.Clear();
-        _strings.Clear();
-        var aside = AtomicFile.KeepAside(_path, _ops);
-        _log.Error($"Preferences file {_path} is damaged ({fault}); it was kept as {aside ?? "(could not be moved)"} and defaults are used.");
+        foreach (string entry in skipped.Take(MaxSkippedLines))
+        {
+            _log.Error($"Preferences file {path}: skipped {entry}; the rest was kept.");
+        }
+        if (skipped.Count > MaxSkippedLines)
+        {
+            _log.Error($"Preferences file {path}: skipped {skipped.Count - MaxSkippedLines} more entries that do not fit.");
+        }
+        return true;
     }
 }

@@ -39,7 +39,10 @@ internal sealed class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(settings);
         var log = CreateLog(settings.LogOutput);
-        BurstDrop.Art.ArtLibrary.Shared.BeginDrawingAll();
+        // The drawn art is read from the user's cache when this build drew it before.
+        var art = BurstDrop.Art.ArtLibrary.Shared;
+        art.UseCache(BurstDrop.Art.Caching.ArtCache.For(art));
+        art.BeginDrawingAll();
 
         string folder = settings.ContentFolder ?? GameContent.FindContentFolder()
             ?? throw new GameStartException("no content folder was found beside the program or above the working folder; pass --content DIR");
@@ -67,6 +70,11 @@ internal sealed class GameBootstrap
 
         // Checked before the runtime opens its log file and preference store in that folder.
         var dataFolder = DataFolderStatus.Check(settings.DataFolder);
+        if (dataFolder.InUseByAnotherCopy)
+        {
+            // Two copies on one folder overwrite each other's progress: this one writes nothing.
+            throw new GameStartException($"the game is already running on the data folder {dataFolder.Path}; close that copy first (this one wrote nothing)");
+        }
         if (!dataFolder.CanSave)
         {
             log.Error($"{ReadOnlyNotice}: the data folder {dataFolder.Path} {dataFolder.Problem}. The game runs, but coins and settings last only until it closes.");

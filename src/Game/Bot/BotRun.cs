@@ -1,4 +1,5 @@
 using System.Text.Json;
+using BurstDrop.Engine;
 using BurstDrop.Game.Boot;
 using BurstDrop.Game.Cli;
 using Kivo.Core;
@@ -15,9 +16,11 @@ internal static class BotRun
     public const double GameSecondsPerLevel = 90;
     public const int AttemptsPerLevel = 4;
 
-    public static int Run(GameSettings settings, ProgramContext context)
+    /// <param name="started">Called once the game has booted, before play (the mode installs its signal handling there).</param>
+    public static int Run(GameSettings settings, ProgramContext context, Action<EngineRuntime>? started = null)
     {
         using var game = HeadlessGame.Start(settings with { LogOutput = context.Error });
+        started?.Invoke(game.Runtime);
         var bot = new PlayBot(game);
         if (settings.StartLevel is { } level)
         {

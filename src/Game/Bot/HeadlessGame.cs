@@ -34,8 +34,9 @@ internal sealed class HeadlessGame : IDisposable
     public StageWatcher Stage { get; }
 
     /// <summary>Prepares and boots the game; <paramref name="settings"/> must be headless.</summary>
+    /// <param name="beforeBoot">Called with the runtime once its systems are registered, before the first scene loads.</param>
     /// <exception cref="GameStartException">The content cannot be loaded.</exception>
-    public static HeadlessGame Start(GameSettings settings)
+    public static HeadlessGame Start(GameSettings settings, Action<EngineRuntime>? beforeBoot = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
         if (settings.Mode != GameMode.Headless)
@@ -50,6 +51,7 @@ internal sealed class HeadlessGame : IDisposable
             var input = host.Runtime.GetSystem<ScriptedInput>() ?? throw new InvalidOperationException("The headless game has no scripted input.");
             var stage = host.Runtime.AddSystem(new StageWatcher());
             host.Runtime.MakeCurrent();
+            beforeBoot?.Invoke(host.Runtime);
             host.Boot();
             return new HeadlessGame(host, session, input, stage);
         }

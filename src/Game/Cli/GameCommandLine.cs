@@ -166,10 +166,15 @@ internal static class GameCommandLine
             }
         }
 
+        string dataFolder = options.ResolveDataFolder(context.GetEnvironmentVariable, DataFolders.DefaultPersistentPath);
+        if (options.DataFolderProblem(dataFolder) is { } folderProblem)
+        {
+            return Usage(context, [folderProblem]);
+        }
         var settings = new GameSettings
         {
             Mode = options.Headless ? GameMode.Headless : GameMode.Window,
-            DataFolder = options.ResolveDataFolder(context.GetEnvironmentVariable, DataFolders.DefaultPersistentPath),
+            DataFolder = dataFolder,
             ContentFolder = options.ContentDir is null ? null : Path.GetFullPath(options.ContentDir),
             Seed = options.Seed,
             StartLevel = options.Level,
@@ -179,7 +184,7 @@ internal static class GameCommandLine
         {
             if (options.Bot)
             {
-                return Bot.BotRun.Run(settings, context);
+                return BotMode.Run(settings, context);
             }
             if (options.Replay is { } replay)
             {

@@ -96,11 +96,30 @@ internal sealed record LaunchOptions
         {
             problems.Add("--watch needs --level NAME (the level to reload)");
         }
+        if (Watch && Record is not null)
+        {
+            problems.Add("--record cannot go with --watch: reloads follow the files, which a replay does not have");
+        }
         if (Watch && Headless)
         {
             problems.Add("--watch keeps a window open; it cannot go with --headless");
         }
         return problems;
+    }
+
+    /// <summary>
+    /// Why the resolved data folder cannot be used, or null. A filesystem root is refused: the
+    /// game would scatter its files among the system's own.
+    /// </summary>
+    public string? DataFolderProblem(string folder)
+    {
+        string? root = Path.GetPathRoot(folder);
+        if (string.IsNullOrEmpty(root) || Path.GetFullPath(folder) != Path.GetFullPath(root))
+        {
+            return null;
+        }
+        string source = DataDir is null ? DataDirVariable : "--data-dir";
+        return $"{source}: the data folder cannot be the filesystem root ({folder}); give a folder of the game's own";
     }
 
     /// <summary>--data-dir, else the BURST_DROP_DATA_DIR variable, else the per-user folder; made absolute.</summary>

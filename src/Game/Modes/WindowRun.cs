@@ -39,6 +39,7 @@ internal static class WindowRun
                     Seed = settings.Seed!.Value,
                     Level = settings.StartLevel,
                     Content = boot.Content.Folder.Root,
+                    ContentHash = ContentFingerprint.Of(boot.Content.Folder.Root),
                     Files = startFiles!,
                 });
             }
@@ -110,9 +111,20 @@ internal static class WindowRun
             return null;
         }
         var overlay = new ContentFaultOverlay();
+        LevelWatcher watcher;
+        try
+        {
+            watcher = new LevelWatcher(source, level, overlay);
+        }
+        catch (Exception e) when (e is IOException or PlatformNotSupportedException or ArgumentException)
+        {
+            // Out of file watches (inotify's limit) or a folder that cannot be watched: play on without.
+            host.Runtime.Log.Error($"--watch: the content folder cannot be watched ({e.Message}); {level} plays without reloading.");
+            return null;
+        }
         host.RenderSystem.AddOverlay(overlay);
         host.Runtime.Log.Info($"--watch: {level} is read again whenever one of its files is saved.");
-        return host.Runtime.AddSystem(new LevelWatcher(source, level, overlay));
+        return host.Runtime.AddSystem(watcher);
     }
 
     private static void MakeFolderFor(string file)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BurstDrop.Art.Drawing;
 using BurstDrop.Art.Imaging;
 using BurstDrop.Engine.Rendering;
 using BurstDrop.Engine.Rendering.Software;
@@ -11,7 +12,8 @@ namespace BurstDrop.Game.Pictures;
 /// "level-pictures [--out DIR]": draws the start of every level and challenge of the build list,
 /// headless, into DIR/&lt;Scene&gt;.png (docs/levels by default) with every solid piece's collider
 /// outlined in cyan and every hazard's in yellow, and writes DIR/README.md showing them all.
-/// Labels are left out (the pictures are painted without a font).
+/// Labels that are numbers (gate counts, rope capacities) are drawn in stroked digits; other text
+/// is left out (the pictures are painted without a font).
 /// </summary>
 internal static class LevelPicturesCommand
 {
@@ -81,8 +83,31 @@ internal static class LevelPicturesCommand
         }
         var image = new ArtImage(picture.Width, picture.Height);
         picture.ToColors().CopyTo(image.Pixels, 0);
+        foreach (var label in frame.WorldCalls.Where(c => c.Kind == DrawCallKind.Text))
+        {
+            DrawNumber(image, label);
+        }
         PngWriter.Save(image, file);
         return true;
+    }
+
+    /// <summary>The digits of a label, shadowed, where the label was drawn; labels without digits are skipped.</summary>
+    private static void DrawNumber(ArtImage image, DrawCall label)
+    {
+        string digits = new((label.Text ?? "").Where(char.IsAsciiDigit).ToArray());
+        if (digits.Length == 0 || label.TextSize < 4f)
+        {
+            return;
+        }
+        float height = label.TextSize * 0.72f;
+        float stroke = MathF.Max(1.2f, height * 0.16f);
+        int w = (int)MathF.Ceiling(digits.Length * height * 0.82f + 2f * stroke + 4f), h = (int)MathF.Ceiling(height + 2f * stroke + 4f);
+        var patch = new ArtImage(w, h);
+        var centre = new Vector2(w / 2f, h / 2f);
+        patch.Fill(Digits.Text(digits, centre + new Vector2(1f, 1f), height, stroke * 1.6f), Color.FromHex("#2B2D5C"));
+        patch.Fill(Digits.Text(digits, centre, height, stroke), label.Color);
+        var at = label.Rect.Center;
+        image.DrawImage(patch, (int)MathF.Round(at.X - w / 2f), (int)MathF.Round(at.Y - h / 2f));
     }
 
     /// <summary>Marks the pixels inside the collider that touch one outside it.</summary>
@@ -127,7 +152,7 @@ internal static class LevelPicturesCommand
         text.AppendLine($"Written by `dotnet run -c Release --project src/Game -- {Name}`: each level and challenge of");
         text.AppendLine("`content/build.json` as it stands when it has loaded, drawn headless at");
         text.AppendLine($"{CoursePictures.PixelsPerUnit:0} pixels a unit. Solid pieces' colliders are outlined in cyan, hazards' in yellow;");
-        text.AppendLine("labels (gate counts, rope capacities) are left out.");
+        text.AppendLine("numbers (gate counts, rope capacities) are drawn in plain stroked digits, other labels are left out.");
         text.AppendLine();
         text.AppendLine(string.Join(' ', courses.Select(c => $"<img src=\"{c}.png\" alt=\"{c}\" title=\"{c}\" height=\"480\">")));
         return text.ToString();

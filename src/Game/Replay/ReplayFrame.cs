@@ -31,7 +31,7 @@ internal sealed record ReplayFrame
 
     public float Height { get; init; }
 
-    /// <summary>Touches as [finger, x, y, phase].</summary>
+    /// <summary>The frame's touches, each with its finger, position and phase.</summary>
     public List<ReplayTouch>? Touches { get; init; }
 
     public List<string>? Keys { get; init; }
@@ -42,5 +42,3 @@ internal sealed record ReplayFrame
 
     public required string Hash { get; init; }
 }
-
-internal sealed record ReplayTouch(int Finger, float X, float Y, string Phase);

@@ -21,6 +21,9 @@ internal sealed record ReplayHeader
     /// <summary>The content folder the play used, for the reader's information.</summary>
     public string? Content { get; init; }
 
+    /// <summary>A hash of that content's files; a replay on other content says so.</summary>
+    public string? ContentHash { get; init; }
+
     /// <summary>The data folder's save files at the start, by file name (preferences and coin record).</summary>
     public Dictionary<string, string> Files { get; init; } = [];
 }

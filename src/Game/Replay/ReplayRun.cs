@@ -40,7 +40,7 @@ internal static class ReplayRun
         {
             ReplayFiles.Write(data.FullName, header.Files);
             return Play(settings with { Mode = GameMode.Headless, DataFolder = data.FullName, Seed = header.Seed, StartLevel = header.Level, LogOutput = context.Error },
-                path, reader, context);
+                header, path, reader, context);
         }
         catch (InvalidDataException e)
         {
@@ -53,9 +53,13 @@ internal static class ReplayRun
         }
     }
 
-    private static int Play(GameSettings settings, string path, StreamReader reader, ProgramContext context)
+    private static int Play(GameSettings settings, ReplayHeader header, string path, StreamReader reader, ProgramContext context)
     {
         var boot = GameBootstrap.Prepare(settings);
+        if (header.ContentHash is { } recorded && ContentFingerprint.Of(boot.Content.Folder.Root) != recorded)
+        {
+            context.Error.WriteLine($"{path}: the play was recorded on other content ({ScriptText.Echo(header.Content ?? "?")}); the replay may leave it early.");
+        }
         using var host = new HeadlessHost(boot.RuntimeOptions);
         var runtime = host.Runtime;
         boot.Attach(runtime);

@@ -18,6 +18,8 @@ public sealed class AudioManager : Singleton<AudioManager>
     public float randomPercent = 5;
     public bool isSoundActive;
     private int _stateCount;
+    private double[] _lastPlayed = [];
+    private int _lastPlayedFilled;
 
     /// <summary>The source on this entity or the nearest ancestor; looked up again once the kept one is gone.</summary>
     private AudioSource AudioSource
@@ -33,9 +35,12 @@ public sealed class AudioManager : Singleton<AudioManager>
     }
 
     /// <summary>Plays a clip with a small random change of the pitch left by the previous play.</summary>
-    public void PlaySound(int index)
+    public void PlaySound(int index) => PlaySound(index, 1f);
+
+    /// <summary>As <see cref="PlaySound(int)"/>, at the given share of the source's volume.</summary>
+    public void PlaySound(int index, float volumeScale)
     {
-        if (!isSoundActive)
+        if (!isSoundActive || !HasClip(index))
         {
             return;
         }
@@ -43,13 +48,40 @@ public sealed class AudioManager : Singleton<AudioManager>
         source.clip = audioClips[index];
         float spread = randomPercent / 100;
         source.pitch *= 1 + Runtime.Random.Range(-spread, spread);
-        source.PlayOneShot(source.clip);
+        source.PlayOneShot(source.clip, volumeScale);
+    }
+
+    /// <summary>
+    /// As <see cref="PlaySound(int, float)"/>, unless the same clip started less than
+    /// <paramref name="minGap"/> real seconds ago: a stream of events (hundreds of coins) then
+    /// sounds as a steady patter instead of piling up into distortion. True when it played.
+    /// </summary>
+    public bool PlaySoundThrottled(int index, float minGap, float volumeScale = 1f)
+    {
+        if (!isSoundActive || !HasClip(index))
+        {
+            return false;
+        }
+        if (_lastPlayed.Length < audioClips.Count)
+        {
+            Array.Resize(ref _lastPlayed, audioClips.Count);
+            Array.Fill(_lastPlayed, double.NegativeInfinity, _lastPlayedFilled, audioClips.Count - _lastPlayedFilled);
+            _lastPlayedFilled = audioClips.Count;
+        }
+        double now = Time.UnscaledTimeAsDouble;
+        if (now - _lastPlayed[index] < minGap)
+        {
+            return false;
+        }
+        _lastPlayed[index] = now;
+        PlaySound(index, volumeScale);
+        return true;
     }
 
     /// <summary>Plays a clip at pitch 1.</summary>
     public void PlayNormalSound(int index)
     {
-        if (!isSoundActive)
+        if (!isSoundActive || !HasClip(index))
         {
             return;
         }
@@ -58,6 +90,9 @@ public sealed class AudioManager : Singleton<AudioManager>
         source.pitch = 1;
         source.PlayOneShot(source.clip);
     }
+
+    // Content may list fewer clips than the game plays: a missing one is silent, not a fault.
+    private bool HasClip(int index) => (uint)index < (uint)audioClips.Count && audioClips[index] is not null;
 
     /// <summary>Flips the switch; the caller stores it with <see cref="SoundStatePrefs"/>.</summary>
     public void ChangeSoundState()

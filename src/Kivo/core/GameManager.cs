@@ -5,7 +5,10 @@ namespace Kivo.Core;
 
 /// <summary>
 /// State of one run (has play started, is the current stage decided) and the player's coin
-/// record, which is loaded on first use and written when the application pauses or quits.
+/// record, which is loaded on first use and written at the end of every frame in which it
+/// changed, and when the application pauses or quits. The engine writes the preferences after
+/// that, so a stop between the two writes can cost a purchase its item but never hands out an
+/// item whose price is still in the coin file.
 /// </summary>
 public sealed class GameManager : Singleton<GameManager>
 {
@@ -43,6 +46,7 @@ public sealed class GameManager : Singleton<GameManager>
             }
             playerData = SaveLoadManager.LoadPDP(SavedFileNameHolder.PlayerData, new PlayerData(), PathPrefixes.PersistentDataPath)
                 ?? new PlayerData();
+            RememberAsWritten(playerData);
             return playerData;
         }
     }
@@ -95,17 +99,68 @@ public sealed class GameManager : Singleton<GameManager>
 
     protected override void OnDisable() => _listeners.RemoveAll();
 
+    protected override void Awake()
+    {
+        if (!_saverAdded)
+        {
+            _saverAdded = true;
+            Runtime.AddSystem(new EndOfFrameCoinSave(this));
+        }
+    }
+
     protected override void OnApplicationPause(bool pause)
     {
         if (pause)
         {
             SavePlayerData();
         }
+        else
+        {
+            // The preferences are written right after this notice: coins go first.
+            SaveIfChanged();
+        }
     }
 
     protected override void OnApplicationQuit() => SavePlayerData();
 
     private bool _saveFailureReported;
+    private bool _saverAdded;
+    private readonly Dictionary<ExchangeType, double> _lastWritten = [];
+
+    /// <summary>Writes the record when it differs from what was last written (or tried), once per frame at most.</summary>
+    internal void SaveIfChanged()
+    {
+        if (playerData is null || SameAsLastWritten(playerData.CurrencyData))
+        {
+            return;
+        }
+        SavePlayerData();
+    }
+
+    private bool SameAsLastWritten(Dictionary<ExchangeType, double> current)
+    {
+        if (current.Count != _lastWritten.Count)
+        {
+            return false;
+        }
+        foreach (var (type, amount) in current)
+        {
+            if (!_lastWritten.TryGetValue(type, out double written) || !written.Equals(amount))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void RememberAsWritten(PlayerData record)
+    {
+        _lastWritten.Clear();
+        foreach (var (type, amount) in record.CurrencyData)
+        {
+            _lastWritten[type] = amount;
+        }
+    }
 
     private void SavePlayerData()
     {
@@ -114,6 +169,8 @@ public sealed class GameManager : Singleton<GameManager>
         {
             return;
         }
+        // Remembered before the write: a folder that refuses writes is tried again on the next change, not every frame.
+        RememberAsWritten(playerData);
         try
         {
             SaveLoadManager.SavePDP(playerData, SavedFileNameHolder.PlayerData, PathPrefixes.PersistentDataPath);
@@ -132,4 +189,16 @@ public sealed class GameManager : Singleton<GameManager>
     }
 
     private void ClearStageCompleted() => isStageCompleted = false;
+
+    /// <summary>Runs after every frame's updates, scene work and drawing, before the preferences are written.</summary>
+    private sealed class EndOfFrameCoinSave(GameManager owner) : IEndOfFrameSystem
+    {
+        public void EndOfFrame(EngineRuntime runtime)
+        {
+            if (owner.IsAlive)
+            {
+                owner.SaveIfChanged();
+            }
+        }
+    }
 }

@@ -7,8 +7,9 @@ namespace Kivo.Core;
 /// <summary>
 /// Writes a plain data object to a JSON file and reads it back. A save never damages the file
 /// it replaces: the text goes to a temporary file that is flushed to disk and renamed over the
-/// old one, which is kept as the backup. A file that does not parse is moved aside, never
-/// overwritten, and the backup is read in its place.
+/// old one, which is kept as the backup when it holds a record. A file that does not parse is
+/// moved aside, never overwritten, and the backup is read in its place; so is the backup when
+/// the file holds no record (a JSON null).
 /// </summary>
 public static class SaveLoadManager
 {
@@ -49,7 +50,7 @@ public static class SaveLoadManager
         try
         {
             byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(saveData, s_options);
-            AtomicFile.Write(pathFileName, bytes, Files, pathFileName + BACKUP_SUFFIX);
+            AtomicFile.Write(pathFileName, bytes, Files, pathFileName + BACKUP_SUFFIX, HoldsRecord<T>);
             return true;
         }
         catch (Exception e)
@@ -70,7 +71,14 @@ public static class SaveLoadManager
         }
         try
         {
-            return Read<T>(pathFileName);
+            var value = Read<T>(pathFileName);
+            if (value is null && Files.Exists(backup) && TryReadQuietly<T>(backup) is { } kept)
+            {
+                // A null main file never wins over a good backup, and the next save leaves that backup alone.
+                Log.Error($"The save file {pathFileName} holds no record (null); its backup {backup} was loaded in its place.");
+                return kept;
+            }
+            return value;
         }
         catch (Exception e) when (IsFileFault(e))
         {
@@ -87,6 +95,10 @@ public static class SaveLoadManager
         try
         {
             var value = Read<T>(backup);
+            if (value is null)
+            {
+                return _default;
+            }
             Log.Info($"Loaded the backup {backup} in place of {pathFileName}.");
             return value;
         }
@@ -97,14 +109,33 @@ public static class SaveLoadManager
         }
     }
 
-    private static T? Read<T>(string path)
+    private static T? TryReadQuietly<T>(string path)
     {
-        long length = Files.Length(path);
-        if (length > MAX_FILE_BYTES)
+        try
         {
-            throw new InvalidDataException($"the file holds {length} bytes, more than the {MAX_FILE_BYTES} a save file may hold");
+            return Read<T>(path);
         }
-        return JsonSerializer.Deserialize<T>(Files.ReadAllBytes(path), s_options);
+        catch (Exception e) when (IsFileFault(e))
+        {
+            return default;
+        }
+    }
+
+    private static T? Read<T>(string path) => Parse<T>(Files.ReadBounded(path, MAX_FILE_BYTES));
+
+    private static T? Parse<T>(byte[] bytes) => JsonSerializer.Deserialize<T>(bytes, s_options);
+
+    /// <summary>Whether a file's bytes hold a record worth keeping as the backup.</summary>
+    private static bool HoldsRecord<T>(byte[] bytes)
+    {
+        try
+        {
+            return Parse<T>(bytes) is not null;
+        }
+        catch (Exception e) when (IsFileFault(e))
+        {
+            return false;
+        }
     }
 
     private static bool IsFileFault(Exception e) =>

@@ -10,7 +10,7 @@ public class RaylibAudioFilesTests
     public void Raylib_reads_what_our_writer_wrote_and_averages_stereo()
     {
         var folder = Directory.CreateTempSubdirectory("burst-drop-tests-").FullName;
-        var chime = GameSounds.CreateChime(22_050);
+        var chime = Tone("chime", 1046.5, 0.6, 22_050);
         var mono = Path.Combine(folder, "chime.wav");
         WavFile.Save(mono, chime);
         var read = RaylibAudioFiles.Load(mono);
@@ -29,5 +29,12 @@ public class RaylibAudioFilesTests
         File.WriteAllText(path, "OggS but not really");
         Assert.Throws<InvalidDataException>(() => RaylibAudioFiles.Load(path));
         Assert.Throws<InvalidDataException>(() => RaylibAudioFiles.Load(path + ".missing"));
+    }
+
+    private static AudioClip Tone(string name, double hz, double seconds, int sampleRate)
+    {
+        var v = new SynthVoice(seconds, sampleRate, seed: 9);
+        v.AddTone(0, hz, hz, 0, new Envelope(0.002, seconds / 5), 0.8f, (3, 0.2f));
+        return v.ToClip(name, fadeOutSeconds: 0.01);
     }
 }

@@ -5,8 +5,8 @@ namespace BurstDrop.Engine.Tests.Audio;
 
 public class AudioSourceTests
 {
-    private static readonly AudioClip s_pop = GameSounds.CreatePop();
-    private static readonly AudioClip s_click = GameSounds.CreateClick();
+    private static readonly AudioClip s_pop = TestClips.Tone("pop", 600, 0.12);
+    private static readonly AudioClip s_click = TestClips.Tone("click", 2100, 0.05);
 
     [Fact]
     public void One_shots_overlap_each_at_the_pitch_and_volume_the_source_had()

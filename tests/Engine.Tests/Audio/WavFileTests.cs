@@ -9,7 +9,7 @@ public class WavFileTests
     [Fact]
     public void A_clip_survives_a_round_trip_to_the_nearest_16_bit_step()
     {
-        var original = GameSounds.CreateCoin(22_050);
+        var original = TestClips.Tone("coin", 987.8, 0.4, 22_050);
         using var stream = new MemoryStream();
         WavFile.Write(stream, original);
         stream.Position = 0;

@@ -27,7 +27,7 @@ public class PreferenceStoreTests
 
     [Theory]
     [InlineData("not json at all")]
-    [InlineData("{\"ints\":{\"LastLevel\":\"three\"}}")]
+    [InlineData("\"just text\"")]
     [InlineData("{\"ints\":{\"LastLevel\":3")]
     [InlineData("[1,2,3]")]
     [InlineData("null")]
@@ -79,8 +79,6 @@ public class PreferenceStoreTests
         public bool FailWrites;
 
         public bool Exists(string path) => PhysicalFileOps.Instance.Exists(path);
-
-        public byte[] ReadAllBytes(string path) => PhysicalFileOps.Instance.ReadAllBytes(path);
 
         public void WriteAndFlush(string path, ReadOnlySpan<byte> bytes)
         {

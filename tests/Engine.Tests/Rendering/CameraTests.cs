@@ -36,6 +36,26 @@ public class CameraTests
     }
 
     [Fact]
+    public void Driving_the_camera_through_virtual_cameras_allocates_nothing()
+    {
+        using var f = RenderFixture.Create(scene =>
+        {
+            var target = scene.CreateEntity("target");
+            var play = RenderFixture.AddVirtualCamera(scene, "play", 10, new Vector2(0, 0));
+            play.follow = target;
+            RenderFixture.AddVirtualCamera(scene, "start", 11, new Vector2(0, 20));
+            RenderFixture.AddVirtualCamera(scene, "end", 5, new Vector2(0, -30));
+        });
+        f.Host.Step(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            f.Director.Drive(f.Camera);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Equal_priorities_go_to_the_camera_raised_last()
     {
         VirtualCamera a = null!, b = null!;

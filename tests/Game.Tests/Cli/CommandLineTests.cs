@@ -27,6 +27,7 @@ public sealed class CommandLineTests : IDisposable
         { "--record {temp}/play.jsonl --headless --script {script}", "--record records a play in the window; it cannot go with --headless" },
         { "--replay {script} --seed 3", "--replay plays the recording's own seed, level and input" },
         { "--watch", "--watch needs --level NAME" },
+        { "--watch --level Level1 --record {temp}/play.jsonl", "--record cannot go with --watch" },
         { "--watch --level Level1 --headless --script {script}", "--watch keeps a window open; it cannot go with --headless" },
         { "--headless --bot --level KivoUI", "--level: 'KivoUI' is not a level (a level's name has Level, Challenge or Test in it; the levels are: Level1, Level2)" },
         { "--level StartUp", "--level: 'StartUp' is not a level" },

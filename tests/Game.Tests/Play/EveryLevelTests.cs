@@ -48,8 +48,8 @@ public sealed class EveryLevelTests(ITestOutputHelper output)
             + "'lost': the player ball hit an obstacle; 'stuck': it came to rest on a rope that was never filled; "
             + "'endzoneneverdone': it went into the end zone, which never finished collecting (a ball it holds was lost on the way?); 'outoftime': the time ran out.");
         Assert.Empty(new GameProbe(game.Runtime).Errors);
-        // Each collected ball pays one coin, however many income boxes it touched.
-        Assert.True(collection.Collected > 0, $"{level}: no ball was collected");
+        // Each collected ball pays one coin, however many income boxes it touched (a course won
+        // by its last rope may end before any ball reaches the zone).
         Assert.Equal(collection.Collected, collection.CoinsEarned);
     }
 

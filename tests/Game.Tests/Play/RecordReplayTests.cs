@@ -1,6 +1,10 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using BurstDrop.Engine.Headless;
+using BurstDrop.Engine.Input;
+using BurstDrop.Game.Boot;
 using BurstDrop.Game.Cli;
+using BurstDrop.Game.Replay;
 using BurstDrop.Game.Tests.Support;
 using BurstDrop.Tests.Shared;
 
@@ -35,11 +39,13 @@ public sealed class RecordReplayTests : IDisposable
         var header = JsonNode.Parse(lines[0])!;
         Assert.Equal(("burst-drop-replay", "Level1"), ((string?)header["format"], (string?)header["level"]));
         Assert.NotNull((int?)header["seed"]);
+        Assert.Equal(16, ((string?)header["contentHash"])?.Length);
 
         var replay = Replay(record);
 
         Assert.True(replay.ExitCode == ExitCodes.Ok, replay.Error);
         Assert.Contains("240 frame(s) replayed; every body moved as recorded.", replay.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("recorded on other content", replay.Error, StringComparison.Ordinal);
         using var state = JsonDocument.Parse(replay.OutLines.Single());
         Assert.Equal(42, state.RootElement.GetProperty("coins").GetDouble());
         Assert.Equal("Level1", state.RootElement.GetProperty("activeScene").GetString());
@@ -54,6 +60,52 @@ public sealed class RecordReplayTests : IDisposable
         var differs = Replay(changed);
         Assert.Equal(ExitCodes.Failed, differs.ExitCode);
         Assert.Contains("the replay left the recording after 199 frame(s): frame 200 begins with pose hash", differs.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Presses_and_holds_recorded_from_a_play_replay_to_the_same_poses_and_a_lost_press_is_found()
+    {
+        string data = _temp.Sub("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "Data_PlayerData.json"), """{"CurrencyData":{"Coin":7.0}}""");
+        string record = _temp.Sub("play.jsonl");
+        var settings = new GameSettings { Mode = GameMode.Headless, DataFolder = data, Seed = 5, StartLevel = "Level1", LogOutput = TextWriter.Null };
+        // Recorded, as far as the header says, on content that has changed since.
+        var header = new ReplayHeader { Seed = 5, Level = "Level1", Files = ReplayFiles.Read(data), ContentHash = "0123456789abcdef" };
+        var boot = GameBootstrap.Prepare(settings);
+        using (var host = new HeadlessHost(boot.RuntimeOptions))
+        using (var recorder = new InputRecorder(record, header))
+        {
+            boot.Attach(host.Runtime);
+            host.Runtime.AddSystem(recorder);
+            var input = host.Runtime.GetSystem<ScriptedInput>()!;
+            host.Boot();
+            host.RunFor(5);
+            input.Click(540, 960);
+            host.RunFor(1);
+            input.Hold(540, 960, 40);
+            host.RunFor(4);
+        }
+        string[] lines = File.ReadAllLines(record);
+        Assert.Contains(lines, l => l.Contains("\"down\":true", StringComparison.Ordinal));
+
+        var replay = Replay(record);
+
+        Assert.True(replay.ExitCode == ExitCodes.Ok, replay.Error);
+        Assert.Contains($"{lines.Length - 1} frame(s) replayed; every body moved as recorded.", replay.Error, StringComparison.Ordinal);
+        Assert.Contains("the play was recorded on other content", replay.Error, StringComparison.Ordinal);
+
+        // Without the first press the ball is not let go in time: the replay finds where it parts.
+        int press = Array.FindIndex(lines, l => l.Contains("\"down\":true", StringComparison.Ordinal));
+        var frame = JsonNode.Parse(lines[press])!.AsObject();
+        frame.Remove("down");
+        frame.Remove("held");
+        lines[press] = frame.ToJsonString();
+        string changed = _temp.Sub("no-press.jsonl");
+        File.WriteAllLines(changed, lines);
+        var differs = Replay(changed);
+        Assert.Equal(ExitCodes.Failed, differs.ExitCode);
+        Assert.Contains("the replay left the recording after", differs.Error, StringComparison.Ordinal);
     }
 
     public static TheoryData<string, string> BadFiles => new()

@@ -102,4 +102,31 @@ public class AudioManagerTests
         audio.SoundStatePrefs(1);
         Assert.Equal(1, world.Runtime.Preferences.GetInt(PrefKeys.SoundState));
     }
+
+    [Fact]
+    public void A_stream_of_throttled_plays_sounds_at_most_once_per_gap_and_a_missing_clip_is_silent()
+    {
+        var (world, device) = Create();
+        using var _ = world;
+        var audio = AudioManager.Instance!;
+        int played = 0;
+        // 300 calls over 1.5 s, as a flood of balls into the income boxes makes them.
+        for (int frame = 0; frame < 90; frame++)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                played += audio.PlaySoundThrottled(1, 0.09f, 0.7f) ? 1 : 0;
+            }
+            world.Step();
+        }
+
+        Assert.InRange(played, 15, 17);
+        Assert.Equal(played, device.Plays.Count);
+        Assert.All(device.Plays, p => Assert.Equal(0.7f, p.Volume, 4));
+        Assert.True(audio.PlaySoundThrottled(2, 0.09f), "another clip has its own gap");
+        audio.PlaySound(s_clips.Length);
+        audio.PlayNormalSound(-1);
+        Assert.False(audio.PlaySoundThrottled(s_clips.Length + 3, 0.09f));
+        Assert.Equal(played + 1, device.Plays.Count);
+    }
 }

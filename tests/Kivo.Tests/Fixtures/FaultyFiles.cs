@@ -15,8 +15,6 @@ internal sealed class FaultyFiles : IFileOps
 
     public bool Exists(string path) => _real.Exists(path);
 
-    public byte[] ReadAllBytes(string path) => _real.ReadAllBytes(path);
-
     public void WriteAndFlush(string path, ReadOnlySpan<byte> bytes)
     {
         if (CutWritesHalfway)

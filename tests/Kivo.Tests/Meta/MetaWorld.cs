@@ -16,7 +16,7 @@ internal sealed class MetaWorld : IDisposable
 {
     public const string Menu = "KivoUI";
 
-    public static readonly AudioClip[] Clips = [.. Enumerable.Range(0, 4).Select(i => new AudioClip("clip" + i, new float[16], 8000))];
+    public static readonly AudioClip[] Clips = [.. Enumerable.Range(0, 9).Select(i => new AudioClip("clip" + i, new float[16], 8000))];
 
     private MetaWorld(KivoWorld world, QuestSO[] quests)
     {

@@ -28,7 +28,7 @@ public class DesktopLifecycleTests
     }
 
     [Fact]
-    public void Getting_focus_back_resumes_without_writing_and_the_next_loss_writes_again()
+    public void Getting_focus_back_resumes_and_writes_coins_that_changed_while_paused()
     {
         using var world = KivoWorld.Create();
         using var lifecycle = new DesktopLifecycle(world.Runtime);
@@ -40,9 +40,11 @@ public class DesktopLifecycleTests
         Assert.Contains("1.0", Saved(world), StringComparison.Ordinal);
         lifecycle.Update(true, false);
         Assert.False(world.Runtime.Application.IsPaused);
-        Assert.Contains("1.0", Saved(world), StringComparison.Ordinal);
-        lifecycle.Update(false, false);
+        // The preferences are written on resume; the coins go first so the two never disagree.
         Assert.Contains("2.0", Saved(world), StringComparison.Ordinal);
+        EarnCoins(world, 3);
+        lifecycle.Update(false, false);
+        Assert.Contains("3.0", Saved(world), StringComparison.Ordinal);
     }
 
     [Fact]

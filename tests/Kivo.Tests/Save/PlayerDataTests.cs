@@ -15,7 +15,7 @@ public class PlayerDataTests
     }
 
     [Fact]
-    public void The_record_is_written_on_pause_not_on_resume_and_on_quit()
+    public void The_record_is_written_on_pause_and_on_quit()
     {
         using var world = KivoWorld.Create();
         var coins = world.Game.PlayerData.CurrencyData;
@@ -25,11 +25,29 @@ public class PlayerDataTests
         Assert.Equal("""{"CurrencyData":{"Coin":5.0}}""", File.ReadAllText(world.SaveFile));
 
         coins[ExchangeType.Coin] = 6;
-        world.Runtime.Application.NotifyPause(false);
-        Assert.Contains("5.0", File.ReadAllText(world.SaveFile), StringComparison.Ordinal);
-
         world.Host.Dispose(); // shutdown sends the quit notice
         Assert.Equal("""{"CurrencyData":{"Coin":6.0}}""", File.ReadAllText(world.SaveFile));
+    }
+
+    [Fact]
+    public void The_record_is_written_at_the_end_of_every_frame_that_changed_it_and_only_then()
+    {
+        using var world = KivoWorld.Create();
+        var coins = world.Game.PlayerData.CurrencyData;
+        world.Host.Step();
+        Assert.False(File.Exists(world.SaveFile), "a frame that changed nothing wrote the record");
+
+        coins[ExchangeType.Coin] = 7;
+        world.Host.Step();
+        Assert.Equal("""{"CurrencyData":{"Coin":7.0}}""", File.ReadAllText(world.SaveFile));
+        var written = File.GetLastWriteTimeUtc(world.SaveFile);
+        File.SetLastWriteTimeUtc(world.SaveFile, written.AddDays(-1));
+        world.Host.Step();
+        Assert.Equal(written.AddDays(-1), File.GetLastWriteTimeUtc(world.SaveFile));
+
+        coins[ExchangeType.Coin] = 8;
+        world.Host.Step();
+        Assert.Equal("""{"CurrencyData":{"Coin":8.0}}""", File.ReadAllText(world.SaveFile));
     }
 
     [Theory]

@@ -7,7 +7,8 @@ namespace BurstDrop.Reliability.Tests.Storage;
 
 /// <summary>
 /// Bad coin and preference files found at start-up: each gives one error line naming the file,
-/// is kept aside unchanged, the backup or the defaults are used, and the game starts.
+/// is kept aside unchanged, the backup or the defaults are used, and the game starts. (A
+/// preference file with only some bad entries keeps the rest: HandEditTests.)
 /// </summary>
 public sealed class DamagedFileTests : IDisposable
 {
@@ -38,9 +39,7 @@ public sealed class DamagedFileTests : IDisposable
         { "truncated", () => Text("""{"ints":{"FakeLevel":3""") },
         { "random bytes", () => Noise(300) },
         { "null", () => Text("null") },
-        { "key not UTF-8", () => [.. Text("{\"ints\":{\""), 0xF3, .. Text("\":1}}")] },
-        { "wrong type", () => Text("""{"ints":{"FakeLevel":"abc"}}""") },
-        { "out of range", () => Text("""{"ints":{"FakeLevel":99999999999}}""") },
+        { "a list", () => Text("[1,2,3]") },
         { "deeply nested", () => Nested(100_000) },
         { "50 MB", () => Huge("""{"ints":{"FakeLevel":3}}""") },
     };

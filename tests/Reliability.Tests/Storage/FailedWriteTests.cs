@@ -10,7 +10,8 @@ namespace BurstDrop.Reliability.Tests.Storage;
 /// <summary>
 /// Makes the 1st, 2nd, … file operation of a save fail, once or from then on, until a save goes
 /// through untouched. Whatever failed, the next start reads the old values or the new ones, never
-/// a damaged file or the defaults; and once the disk works again the next save lands.
+/// a damaged file or the defaults; and once the disk works again the next save lands. A fault
+/// that hits only the step keeping the backup never fails the save itself.
 /// </summary>
 public sealed class FailedWriteTests : IDisposable
 {
@@ -49,7 +50,11 @@ public sealed class FailedWriteTests : IDisposable
                 Assert.True(n > 2, "a save takes more than two file operations");
                 return;
             }
-            Assert.False(store.LastWriteSucceeded);
+            if (store.LastWriteSucceeded)
+            {
+                Assert.Equal((5, "new"), seen); // only the backup step failed
+                continue;
+            }
             Assert.Equal(1, log.Count("cannot be saved"));
 
             // The store keeps the change and writes it once the disk works again.
@@ -93,7 +98,11 @@ public sealed class FailedWriteTests : IDisposable
                 Assert.True(n > 3, "a save with a backup takes more than three file operations");
                 return;
             }
-            Assert.False(saved);
+            if (saved)
+            {
+                Assert.Equal(50, coins); // only the backup step failed
+                continue;
+            }
             Save(60);
             Assert.Equal(60, Load());
         }

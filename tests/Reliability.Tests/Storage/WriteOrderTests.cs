@@ -5,7 +5,11 @@ using Xunit.Abstractions;
 
 namespace BurstDrop.Reliability.Tests.Storage;
 
-/// <summary>The system calls of one real save (traced with pwrite64 too: file streams write with it), in order: the data reaches the disk before the rename, and the rename before the save counts as done.</summary>
+/// <summary>
+/// The system calls of one real save (traced with pwrite64 too: file streams write with it), in
+/// order: a temporary file of its own name is created exclusively (never through a link someone
+/// planted), the data reaches the disk before the rename, and the rename before the save counts as done.
+/// </summary>
 public sealed partial class WriteOrderTests(ITestOutputHelper output) : IDisposable
 {
     private readonly TempFolder _temp = new();
@@ -36,13 +40,13 @@ public sealed partial class WriteOrderTests(ITestOutputHelper output) : IDisposa
 
         var steps = Steps(File.ReadAllLines(trace), Path.Combine(data, file), data);
         output.WriteLine(string.Join("\n", steps));
-        Assert.Equal(["open temp", "write temp", "fsync temp", "rename temp", "open folder", "fsync folder"], steps);
+        Assert.Equal(["open temp exclusively", "write temp", "fsync temp", "rename temp", "open folder", "fsync folder"], steps);
     }
 
     /// <summary>The first save of the file, as named steps.</summary>
     private static List<string> Steps(string[] lines, string target, string folder)
     {
-        string temp = target + ".tmp";
+        string? temp = null;
         var steps = new List<string>();
         string? tempFd = null, folderFd = null;
         foreach (var line in lines)
@@ -50,10 +54,13 @@ public sealed partial class WriteOrderTests(ITestOutputHelper output) : IDisposa
             var open = OpenCall().Match(line);
             if (open.Success)
             {
-                if (open.Groups["path"].Value == temp && tempFd is null && !steps.Contains("open temp"))
+                string path = open.Groups["path"].Value;
+                if (temp is null && path.StartsWith(target + ".", StringComparison.Ordinal) && path.EndsWith(".tmp", StringComparison.Ordinal))
                 {
+                    temp = path;
                     tempFd = open.Groups["fd"].Value;
-                    steps.Add("open temp");
+                    string flags = open.Groups["flags"].Value;
+                    steps.Add(flags.Contains("O_CREAT", StringComparison.Ordinal) && flags.Contains("O_EXCL", StringComparison.Ordinal) ? "open temp exclusively" : "open temp with " + flags);
                 }
                 else if (open.Groups["path"].Value == folder && steps.Contains("rename temp") && folderFd is null)
                 {
@@ -88,7 +95,7 @@ public sealed partial class WriteOrderTests(ITestOutputHelper output) : IDisposa
         return steps;
     }
 
-    [GeneratedRegex("""openat\([^,]+, "(?<path>[^"]+)", [^)]*\) = (?<fd>\d+)""")]
+    [GeneratedRegex("""openat\([^,]+, "(?<path>[^"]+)", (?<flags>[^),]*)[^)]*\) = (?<fd>\d+)""")]
     private static partial Regex OpenCall();
 
     [GeneratedRegex("""(?<name>pwrite64|write|fsync)\((?<fd>\d+)[,)]""")]

@@ -9,17 +9,13 @@ namespace BurstDrop.Reliability.Tests.Support;
 /// </summary>
 internal sealed class FailingFileOps(int failAt, bool persistent) : IFileOps
 {
-    private readonly IFileOps _real = PhysicalFileOps.Instance;
+    private readonly PhysicalFileOps _real = PhysicalFileOps.Instance;
     private int _count;
 
     /// <summary>True once an operation was made to fail.</summary>
     public bool Failed { get; private set; }
 
     public bool Exists(string path) => _real.Exists(path);
-
-    public byte[] ReadAllBytes(string path) => _real.ReadAllBytes(path);
-
-    public long Length(string path) => _real.Length(path);
 
     public void WriteAndFlush(string path, ReadOnlySpan<byte> bytes)
     {

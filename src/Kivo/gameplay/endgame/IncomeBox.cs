@@ -13,6 +13,12 @@ public sealed class IncomeBox : Component
     public const float MIN_COIN_GAP = 0.2f;
     public const float MAX_COIN_GAP = 0.5f;
 
+    /// <summary>Real seconds between two coin sounds at the least: a flood of balls patters instead of clipping.</summary>
+    public const float COIN_SOUND_GAP = 0.09f;
+
+    /// <summary>The coin sound's share of the volume: it is the one heard most.</summary>
+    public const float COIN_SOUND_VOLUME = 0.7f;
+
     [Authored] private int _goldCount = 0;
     private EndGameController? _endGameController;
     private string _goldTweenID = "";
@@ -32,6 +38,7 @@ public sealed class IncomeBox : Component
         EndGameController?.RemoveBall(obj);
         Destroy(obj);
         CustomMoneyController.Instance?.AddMoney(1);
+        AudioManager.Instance?.PlaySoundThrottled(GameSoundIndex.Coin, COIN_SOUND_GAP, COIN_SOUND_VOLUME);
         Tween.Complete(_goldTweenID);
         Transform.TweenLocalY(Transform.LocalPosition.Y - DIP_DEPTH, DIP_SECONDS)
             .SetEase(Ease.Linear)

@@ -36,6 +36,7 @@ public sealed class BallMultiply : Component
         }
         gate.Enabled = false;
         PooledEffect.Restart(GameplayTags.StarPoof, Transform.Position, STAR_SECONDS);
+        AudioManager.Instance?.PlaySound(GameSoundIndex.Burst);
         var at = player.Transform.Position;
         var direction = Direction;
         BallSpawnController.Instance?.SpawnBall(

@@ -141,6 +141,7 @@ public sealed class Rope : Component
         ropeFakeCapacity = 0;
         _lockObject?.SetActive(false);
         TearController.CuttingAction();
+        AudioManager.Instance?.PlaySound(GameSoundIndex.Tear);
         if (lastRope)
         {
             // Bound to this rope: a rope whose scene is gone decides nothing for the next level.

@@ -15,7 +15,7 @@ public sealed class LevelAreaController : Component
 
     private void SetLevelArea()
     {
-        int n = Prefs.Store.GetInt(PrefKeys.FakeLevel, 1);
+        int n = StoredIds.ClampInto(PrefKeys.FakeLevel, 1, 1, StoredIds.MaxLevelNumber, "level number");
         for (int i = 0; i < _levelTextMeshs.Count; i++)
         {
             _levelTextMeshs[i].text = (n + i).ToString(CultureInfo.InvariantCulture);

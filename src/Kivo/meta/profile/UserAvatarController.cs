@@ -32,7 +32,7 @@ public sealed class UserAvatarController : Component
     /// <summary>Shows the selected avatar; with none chosen both pictures keep their authored look.</summary>
     public void UpdateCurrentIcon()
     {
-        int id = currentAvatarID;
+        int id = StoredIds.ResetIfOutside(CURRENT_AVATAR_KEY, NO_AVATAR, NO_AVATAR, _avatarIcons.Count - 1, "avatar");
         if (id < 0)
         {
             return;

@@ -30,11 +30,11 @@ public sealed class UserFrameController : Component
 
     public void UpdateCurrentFrame()
     {
-        int id = currentFrameID;
-        if (id < 0)
+        if (_frameIcons.Count == 0)
         {
-            return;
+            return; // nothing to show
         }
+        int id = StoredIds.ResetIfOutside(CURRENT_FRAME_KEY, 0, 0, _frameIcons.Count - 1, "frame");
         _menuCurrentFrame.sprite = _frameIcons[id];
         _userPanelCurrentFrame.sprite = _frameIcons[id];
     }

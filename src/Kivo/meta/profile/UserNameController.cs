@@ -27,6 +27,9 @@ public sealed class UserNameController : Component
         set => Prefs.Store.SetString(USER_NAME_KEY, value);
     }
 
+    /// <summary>The longest name kept when the field sets no limit of its own.</summary>
+    public const int MAX_NAME_LENGTH = 64;
+
     private void SaveButtonOnClick()
     {
         _currentName = _usernameField.text;
@@ -44,5 +47,9 @@ public sealed class UserNameController : Component
 
     protected override void OnDisable() => _listeners.RemoveAll();
 
-    protected override void Start() => _menuUserNameTextMesh.text = _currentName;
+    protected override void Start()
+    {
+        int limit = _usernameField is { characterLimit: > 0 } field ? field.characterLimit : MAX_NAME_LENGTH;
+        _menuUserNameTextMesh.text = StoredIds.LimitText(USER_NAME_KEY, DEFAULT_USER_NAME, limit, "user name");
+    }
 }

@@ -7,6 +7,9 @@ namespace Kivo;
 /// <summary>The selected skin id, kept in the preference store; the balls read it when they start.</summary>
 public sealed class SkinController : Singleton<SkinController>
 {
+    /// <summary>Skins the balls, the player and the shop know: ids 0 to 5.</summary>
+    public const int SKIN_COUNT = 6;
+
     private int _currentSkinID;
 
     /// <summary>Raised after <see cref="ChangeSkinID"/> has stored a new selection.</summary>
@@ -31,5 +34,5 @@ public sealed class SkinController : Singleton<SkinController>
 
     protected override void Start() => Init();
 
-    private void Init() => _currentSkinID = Prefs.Store.GetInt(PrefKeys.CurrentSkinID, 0);
+    private void Init() => _currentSkinID = StoredIds.ResetIfOutside(PrefKeys.CurrentSkinID, 0, 0, SKIN_COUNT - 1, "skin");
 }

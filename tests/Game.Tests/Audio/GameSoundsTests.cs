@@ -1,6 +1,8 @@
+using BurstDrop.Engine;
 using BurstDrop.Engine.Audio;
+using BurstDrop.Game.Audio;
 
-namespace BurstDrop.Engine.Tests.Audio;
+namespace BurstDrop.Game.Tests.Audio;
 
 public class GameSoundsTests
 {
@@ -12,6 +14,10 @@ public class GameSoundsTests
         { GameSounds.Click, 0.02, 0.15 },
         { GameSounds.Chime, 0.4, 2.0 },
         { GameSounds.Coin, 0.2, 1.0 },
+        { GameSounds.Tear, 0.2, 1.0 },
+        { GameSounds.Burst, 0.15, 0.8 },
+        { GameSounds.Win, 0.5, 1.6 },
+        { GameSounds.Lose, 0.5, 1.6 },
     };
 
     [Theory]
@@ -20,7 +26,7 @@ public class GameSoundsTests
     {
         var clip = Assert.Single(GameSounds.CreateAll(), c => c.Name == name);
         Assert.InRange(clip.Length, shortest, longest);
-        Assert.InRange(clip.Peak, 0.5f, 1f);
+        Assert.InRange(clip.Peak, 0.3f, GameSounds.MaxPeak + 1e-4f);
         Assert.True(clip.Rms > 0.02f, $"{name} is nearly silent (rms {clip.Rms})");
         var samples = clip.Samples;
         // A jump from or to silence at either end is heard as a click.
@@ -36,7 +42,18 @@ public class GameSoundsTests
     public void The_clips_are_different_sounds()
     {
         var clips = GameSounds.CreateAll();
-        Assert.Equal(5, clips.Select(c => c.Name).Distinct().Count());
-        Assert.Equal(5, clips.Select(c => (c.SampleCount, c.Rms)).Distinct().Count());
+        Assert.Equal(clips.Count, clips.Select(c => c.Name).Distinct().Count());
+        Assert.Equal(clips.Count, clips.Select(c => (c.SampleCount, c.Rms)).Distinct().Count());
+    }
+
+    [Fact]
+    public void The_effects_are_equally_loud_and_the_menu_click_softer()
+    {
+        foreach (var clip in GameSounds.CreateAll())
+        {
+            float target = clip.Name == GameSounds.Click ? GameSounds.ClickLoudness : GameSounds.EffectLoudness;
+            // Within 1.5 dB of the level the mix is set for.
+            Assert.InRange(GameSounds.Loudness(clip), target * 0.84f, target * 1.19f);
+        }
     }
 }

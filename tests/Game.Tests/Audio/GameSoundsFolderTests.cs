@@ -1,14 +1,20 @@
+using BurstDrop.Engine;
 using BurstDrop.Engine.Audio;
-using BurstDrop.Engine.Tests.Core;
+using BurstDrop.Game.Audio;
+using BurstDrop.Game.Tests.Support;
 
-namespace BurstDrop.Engine.Tests.Audio;
+namespace BurstDrop.Game.Tests.Audio;
 
-public class GameSoundsFolderTests
+public sealed class GameSoundsFolderTests : IDisposable
 {
+    private readonly TempFolder _temp = new();
+
+    public void Dispose() => _temp.Dispose();
+
     [Fact]
     public void Shipped_files_replace_the_made_clips_and_a_broken_one_falls_back_with_one_error()
     {
-        var folder = Hosts.TempFolder();
+        string folder = _temp.Path;
         var shippedCoin = new AudioClip("anything", new float[] { 0.5f, -0.5f, 0.25f }, 22_050);
         WavFile.Save(Path.Combine(folder, "coin.wav"), shippedCoin);
         File.WriteAllText(Path.Combine(folder, "pop.wav"), "not a sound");
@@ -19,7 +25,7 @@ public class GameSoundsFolderTests
             ? new AudioClip("x", new float[] { 0.1f }, 8000)
             : throw new InvalidDataException("unexpected file " + path));
 
-        Assert.Equal([GameSounds.Pop, GameSounds.Blast, GameSounds.Click, GameSounds.Chime, GameSounds.Coin], clips.Select(c => c.Name));
+        Assert.Equal(GameSounds.CreateAll().Select(c => c.Name), clips.Select(c => c.Name));
         var coin = clips[4];
         Assert.Equal((3, 22_050), (coin.SampleCount, coin.SampleRate));
         Assert.Equal(1, clips[3].SampleCount);                                  // from the other decoder
@@ -32,7 +38,7 @@ public class GameSoundsFolderTests
     public void Without_a_folder_every_clip_is_made()
     {
         var log = new Log { WriteToConsole = false };
-        var clips = GameSounds.LoadOrCreate(Path.Combine(Hosts.TempFolder(), "absent"), log);
+        var clips = GameSounds.LoadOrCreate(Path.Combine(_temp.Path, "absent"), log);
         Assert.Equal(GameSounds.CreateAll().Select(c => c.SampleCount), clips.Select(c => c.SampleCount));
         Assert.Empty(log.Captured);
     }
