@@ -40,6 +40,23 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
     }
 
+    [Fact]
+    public void Saving_removes_the_files_of_other_builds_and_old_left_over_temporary_files()
+    {
+        var old = new ArtCache(_folder, "old");
+        Assert.True(old.Save(new Dictionary<string, ArtImage> { ["coin"] = Picture(2, 2, 1) }));
+        string leftOver = Path.Combine(_folder, "art-new.cache.123.tmp");
+        File.WriteAllText(leftOver, "half");
+        File.SetLastWriteTimeUtc(leftOver, DateTime.UtcNow.AddHours(-1));
+        string writing = Path.Combine(_folder, "art-new.cache.456.tmp");
+        File.WriteAllText(writing, "another start writing now");
+
+        var current = new ArtCache(_folder, "new");
+        Assert.True(current.Save(new Dictionary<string, ArtImage> { ["coin"] = Picture(2, 2, 1) }));
+
+        Assert.Equal([current.FilePath, writing], Directory.GetFiles(_folder).Order());
+    }
+
     public enum Damage { Missing, Empty, CutShort, OneBitFlipped, OtherKeyInside, Garbage }
 
     [Theory]

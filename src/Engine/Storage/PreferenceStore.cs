@@ -18,7 +18,7 @@ public sealed class PreferenceStore
     public const string BackupSuffix = ".bak";
 
     /// <summary>Skipped entries named in the log one by one; past this, one line counts the rest.</summary>
-    private const int MaxSkippedLines = 10;
+    public const int MaxSkippedLines = 10;
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
