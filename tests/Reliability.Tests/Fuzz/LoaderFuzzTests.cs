@@ -50,8 +50,8 @@ public sealed class LoaderFuzzTests(ITestOutputHelper output) : IDisposable
             File.WriteAllBytes(path, bytes);
             var log = new Log { WriteToConsole = false };
             var store = new PreferenceStore(path, log);
-            // One line for a file that cannot be used, or one per skipped entry, never a flood.
-            Assert.True(log.Captured.Count(l => l.IsError) <= PreferenceStore.MaxSkippedLines + 1);
+            // One line for a file that cannot be used, or one naming its skipped entries: never a flood.
+            Assert.True(log.Captured.Count(l => l.IsError) <= 1);
             store.SetInt("probe", 1);
             store.Save();
             Assert.True(store.LastWriteSucceeded);
