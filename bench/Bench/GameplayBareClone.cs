@@ -23,7 +23,7 @@ internal sealed class GameplayBareClone : IDisposable
     private SolverIterations _iterations;
     private readonly bool _continuous;
 
-    private GameplayBareClone(PhysicsWorld source, bool plain)
+    private GameplayBareClone(PhysicsWorld source, bool plain, bool triggerContacts)
     {
         var settings = source.Settings;
         _continuous = settings.continuousCollision == ContinuousCollisionMode.AllBodies;
@@ -49,7 +49,7 @@ internal sealed class GameplayBareClone : IDisposable
                 f.Restitution = fixture.Restitution;
                 f.CollisionCategories = fixture.CollisionCategories;
                 f.CollidesWith = fixture.CollidesWith;
-                if (fixture.Tag is Collider2D { TriggerInWorld: true } trigger && plain)
+                if (fixture.Tag is Collider2D { TriggerInWorld: true } trigger && triggerContacts)
                 {
                     f.CollidesWith = (Category)(int)settings.MaskFor(trigger.Entity.Layer);
                     _triggers.Add(f);
@@ -83,17 +83,20 @@ internal sealed class GameplayBareClone : IDisposable
                 _world.Add(copy);
             }
         }
-        if (plain)
+        if (triggerContacts)
         {
             _world.ContactManager.PreSolve = PreSolve;
         }
     }
 
     /// <summary>In scene units, each trigger a solid shape whose contacts are switched off: the library used plainly.</summary>
-    public static GameplayBareClone Plain(PhysicsWorld source) => new(source, plain: true);
+    public static GameplayBareClone Plain(PhysicsWorld source) => new(source, plain: true, triggerContacts: true);
+
+    /// <summary>Scaled as ours, but each trigger still a solid shape whose contacts are switched off: what the scaling alone gives.</summary>
+    public static GameplayBareClone ScaledOnly(PhysicsWorld source) => new(source, plain: false, triggerContacts: true);
 
     /// <summary>The library's world exactly as ours holds it (scaled, triggers meeting nothing): the library's share of our step.</summary>
-    public static GameplayBareClone AsOurs(PhysicsWorld source) => new(source, plain: false);
+    public static GameplayBareClone AsOurs(PhysicsWorld source) => new(source, plain: false, triggerContacts: false);
 
     public int BodyCount => _world.BodyList.Count;
 

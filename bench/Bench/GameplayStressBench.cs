@@ -45,6 +45,9 @@ internal sealed class GameplayStressBench : IBenchmark
             bare.Step(Step);
         }
         GC.Collect();
+        var ropes = new List<BurstDrop.Engine.Rope.RopeBody>();
+        runtime.FindObjectsByType(ropes);
+        int caughtBefore = ropes.Sum(r => r.CaughtCount);
         for (int i = 0; i < MeasuredFrames; i++)
         {
             // Turn about, so the machine's drifts fall on both alike.
@@ -60,6 +63,7 @@ internal sealed class GameplayStressBench : IBenchmark
             }
         }
         string c = $"{peak:F0} balls at rest";
+        report.Add("gameplay-stress", c, "balls the ropes put back on their side, per step", (ropes.Sum(r => r.CaughtCount) - caughtBefore) / (double)MeasuredFrames, "balls");
         double stepMedian = Measure.Median(steps), bareMedian = Measure.Median(theirs);
         report.Add("gameplay-stress", c, "ours: physics step median (contacts to the game included)", stepMedian, "ms", $"p95 {Measure.Percentile(steps, 0.95):F3} ms");
         report.Add("gameplay-stress", c, "bare library used plainly, same bodies: step median", bareMedian, "ms", $"p95 {Measure.Percentile(theirs, 0.95):F3} ms");

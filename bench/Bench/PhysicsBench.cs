@@ -40,10 +40,12 @@ internal sealed class PhysicsBench : IBenchmark
                 () => new BareWorld(n, shipped, scale: 1f, triggerContacts: true),
                 () => new BareWorld(n, shipped, scale: AetherMath.Scale, triggerContacts: false),
                 () => new OurWorld(n, shipped, listeners: true),
+                () => new BareWorld(n, shipped, scale: AetherMath.Scale, triggerContacts: true),
             ]);
             Add(report, c, "bare library used plainly (scene units, trigger as a solid shape with its contacts switched off)", r[0], null);
             Add(report, c, "bare library as ours holds it (scaled, trigger meeting nothing)", r[1], null);
             Add(report, c, "ours, shipped settings, trigger and ball listeners", r[2], r[0]);
+            Add(report, c, "lever check: bare library scaled, trigger still a switched-off contact", r[3], r[0]);
             report.Add("physics", c, "ours / bare as ours holds it (median): our layer's share", r[2].Median / r[1].Median, "x");
 
             var ours = r[2];

@@ -66,6 +66,8 @@ internal sealed class ShippedCrowdBench : IBenchmark
 
             using var plain = GameplayBareClone.Plain(physics);
             using var asOurs = GameplayBareClone.AsOurs(physics);
+            using var scaledOnly = GameplayBareClone.ScaledOnly(physics);
+            var scaledTimes = new List<double>();
             var ours = new List<double>();
             var frames = new List<double>();
             var plainTimes = new List<double>();
@@ -75,8 +77,10 @@ internal sealed class ShippedCrowdBench : IBenchmark
                 game.Host.Step();
                 plain.Step(Step);
                 asOurs.Step(Step);
+                scaledOnly.Step(Step);
             }
             GC.Collect();
+            int caughtBefore = ropes.Sum(r => r.CaughtCount);
             while (ours.Count < MeasuredSteps)
             {
                 long before = physics.StepCount;
@@ -93,9 +97,11 @@ internal sealed class ShippedCrowdBench : IBenchmark
                 {
                     plainTimes.Add(Time(() => plain.Step(Step)));
                     oursBare.Add(Time(() => asOurs.Step(Step)));
+                    scaledTimes.Add(Time(() => scaledOnly.Step(Step)));
                 }
                 else
                 {
+                    scaledTimes.Add(Time(() => scaledOnly.Step(Step)));
                     oursBare.Add(Time(() => asOurs.Step(Step)));
                     plainTimes.Add(Time(() => plain.Step(Step)));
                 }
@@ -107,6 +113,10 @@ internal sealed class ShippedCrowdBench : IBenchmark
             report.Add(Name, c, "bare library used plainly, same bodies: step median", plainMedian, "ms", $"p95 {Measure.Percentile([.. plainTimes], 0.95):F3} ms; {plain.ContactCount} contacts");
             report.Add(Name, c, "ratio ours / bare plain (median)", median / plainMedian, "x", crowd >= 1000 ? "aim <= 0.70" : "");
             report.Add(Name, c, "bare library as ours holds it: step median", libraryMedian, "ms", $"{asOurs.ContactCount} contacts; ours / this {median / libraryMedian:F2}x is our layer's share");
+            double scaledMedian = Measure.Median([.. scaledTimes]);
+            report.Add(Name, c, "lever check: bare library scaled, triggers still switched-off contacts: step median", scaledMedian, "ms",
+                $"scaling alone {scaledMedian / plainMedian:F2}x the plain step; trigger queries then {libraryMedian / scaledMedian:F2}x");
+            report.Add(Name, c, "balls the ropes put back on their side, per step", (ropes.Sum(r => r.CaughtCount) - caughtBefore) / (double)MeasuredSteps, "balls");
             report.Add(Name, c, "whole game frame median (one frame of 1/60 s: 5 steps in 6 frames)", Measure.Median([.. frames]), "ms", $"p95 {Measure.Percentile([.. frames], 0.95):F3} ms");
             Allocations(report, game, physics, c);
         }

@@ -16,6 +16,7 @@ public sealed partial class ArtLibrary
     private static readonly Lazy<ArtLibrary> SharedLibrary = new(() => new ArtLibrary());
     private readonly Dictionary<string, Lazy<ArtImage>> _images = new(StringComparer.Ordinal);
     private readonly List<string> _names = [];
+    private readonly List<string> _eager = [];
     private ArtCache? _cache;
     private Task<Dictionary<string, ArtImage>?>? _stored;
     private int _drawn;
@@ -39,7 +40,8 @@ public sealed partial class ArtLibrary
     }
 
     /// <summary>
-    /// Starts drawing every picture not drawn yet on the thread pool, spread over the cores, and
+    /// Starts drawing every picture the game shows not drawn yet (large ball surfaces no card uses
+    /// wait to be asked for) on the thread pool, spread over the cores, and
     /// returns at once: start-up otherwise spends most of its time drawing on one thread. A picture
     /// asked for meanwhile waits for its drawing or draws itself; either way each is drawn once,
     /// and its pixels do not depend on the order.
@@ -47,7 +49,7 @@ public sealed partial class ArtLibrary
     /// <remarks>With a cache in use, pictures drawn because the cache lacked them are written to it once all are done.</remarks>
     public Task BeginDrawingAll() => Task.Run(() =>
     {
-        Parallel.ForEach(_names, name =>
+        Parallel.ForEach(_eager, name =>
         {
             var picture = _images[name];
             try
@@ -127,8 +129,12 @@ public sealed partial class ArtLibrary
     private ArtImage CardSurface(int skinId, int model) =>
         Get($"skin/{skinId}/{model}/" + (BallCatalog.ModelCount(skinId) == 1 ? "surface-large" : "surface"));
 
-    private void Add(string name, Func<ArtImage> build)
+    private void Add(string name, Func<ArtImage> build, bool eager = true)
     {
+        if (eager)
+        {
+            _eager.Add(name);
+        }
         _images.Add(name, new Lazy<ArtImage>(() =>
         {
             Interlocked.Increment(ref _asked);
@@ -174,7 +180,9 @@ public sealed partial class ArtLibrary
                 int s = skin, m = model;
                 string prefix = $"skin/{s}/{m}";
                 Add(prefix + "/surface", () => BallCatalog.BuildSurface(s, m, Seed));
-                Add(prefix + "/surface-large", () => BallCatalog.BuildSurface(s, m, Seed, BallCatalog.LargeSurfaceWidth));
+                // Only a skin's lone model shows on its card at the large size; the others' are
+                // drawn when something asks (they cost half of all the drawing).
+                Add(prefix + "/surface-large", () => BallCatalog.BuildSurface(s, m, Seed, BallCatalog.LargeSurfaceWidth), eager: BallCatalog.ModelCount(s) == 1);
                 if (s == 4)
                 {
                     Add(prefix + "/hat", () => BallCatalog.BuildHat(s, m)!);

@@ -40,6 +40,23 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
     }
 
+    [Fact]
+    public void Saving_removes_the_files_of_other_builds_and_old_left_over_temporary_files()
+    {
+        var old = new ArtCache(_folder, "old");
+        Assert.True(old.Save(new Dictionary<string, ArtImage> { ["coin"] = Picture(2, 2, 1) }));
+        string leftOver = Path.Combine(_folder, "art-new.cache.123.tmp");
+        File.WriteAllText(leftOver, "half");
+        File.SetLastWriteTimeUtc(leftOver, DateTime.UtcNow.AddHours(-1));
+        string writing = Path.Combine(_folder, "art-new.cache.456.tmp");
+        File.WriteAllText(writing, "another start writing now");
+
+        var current = new ArtCache(_folder, "new");
+        Assert.True(current.Save(new Dictionary<string, ArtImage> { ["coin"] = Picture(2, 2, 1) }));
+
+        Assert.Equal([current.FilePath, writing], Directory.GetFiles(_folder).Order());
+    }
+
     public enum Damage { Missing, Empty, CutShort, OneBitFlipped, OtherKeyInside, Garbage }
 
     [Theory]
@@ -99,7 +116,8 @@ public sealed class ArtCacheTests : IDisposable
         var cache = ArtCache.For(first, _folder);
         Assert.True(first.UseCache(cache));
         await first.BeginDrawingAll();
-        Assert.Equal(first.Names.Count, first.DrawnCount);
+        int drawn = first.DrawnCount;
+        Assert.InRange(drawn, 1, first.Names.Count);
         Assert.True(first.CacheWritten);
 
         var second = new ArtLibrary(3, 0.25f);
@@ -109,6 +127,7 @@ public sealed class ArtCacheTests : IDisposable
         Assert.False(second.CacheWritten);
         foreach (string name in first.Names)
         {
+            // Pictures drawn only on demand are not in the file and are drawn now, to the same pixels.
             Assert.Equal(first.Get(name).Pixels, second.Get(name).Pixels);
         }
         Assert.False(second.UseCache(cache), "a cache comes too late once pictures are made");
@@ -119,7 +138,7 @@ public sealed class ArtCacheTests : IDisposable
         var third = new ArtLibrary(3, 0.25f);
         third.UseCache(ArtCache.For(third, _folder));
         await third.BeginDrawingAll();
-        Assert.Equal(third.Names.Count, third.DrawnCount);
+        Assert.Equal(drawn, third.DrawnCount);
         Assert.NotNull(cache.TryLoad());
     }
 }

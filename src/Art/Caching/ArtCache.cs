@@ -12,6 +12,7 @@ namespace BurstDrop.Art.Caching;
 /// the scale: new art code never reads old pictures. A file that is missing, cut short or
 /// damaged (its checksum disagrees) reads as absent, and the pictures are drawn and written again;
 /// a file is written to a temporary name first and renamed, so a crash never leaves half a file.
+/// Writing one build's file removes the files of other builds.
 /// </summary>
 public sealed class ArtCache
 {
@@ -117,6 +118,7 @@ public sealed class ArtCache
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, FilePath, overwrite: true);
+            RemoveOtherBuilds();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -200,6 +202,22 @@ public sealed class ArtCache
             h = (h ^ data[i]) * prime;
         }
         return h;
+    }
+
+    /// <summary>Every build writes its own file: the older ones, and temporary files a killed start left, go.</summary>
+    private void RemoveOtherBuilds()
+    {
+        var stale = TimeSpan.FromMinutes(10);
+        foreach (string path in Directory.EnumerateFiles(Folder, "art-*"))
+        {
+            bool oldCache = path.EndsWith(".cache", StringComparison.Ordinal) && path != FilePath;
+            // A temporary file may belong to a start writing right now; only a stale one is left over.
+            bool leftOver = path.EndsWith(".tmp", StringComparison.Ordinal) && DateTime.UtcNow - File.GetLastWriteTimeUtc(path) > stale;
+            if (oldCache || leftOver)
+            {
+                TryDelete(path);
+            }
+        }
     }
 
     private static void TryDelete(string path)

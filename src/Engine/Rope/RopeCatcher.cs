@@ -28,6 +28,9 @@ internal sealed class RopeCatcher : IStepGuard
     /// </summary>
     private const float DeepShare = 0.5f;
 
+    /// <summary>A bound on the bodies' reach from their centres, for the first rough look.</summary>
+    private const float MaxRadius = 1f;
+
     /// <summary>Gap left between a ball put back and the link's surface.</summary>
     private const float Skin = 0.005f;
 
@@ -94,8 +97,17 @@ internal sealed class RopeCatcher : IStepGuard
         var bodies = _rope.PhysicsWorld!.Bodies;
         for (int i = 0; i < bodies.Count; i++)
         {
+            // Where the body is and how fast it goes first: most bodies are nowhere near this rope.
             var body = bodies[i].Body;
             if (body.BodyType != BodyType.Dynamic || !body.Enabled)
+            {
+                continue;
+            }
+            var position = body.Position.ToNumerics();
+            var v = body.LinearVelocity.ToNumerics();
+            float speedReach = v.Length() * deltaTime * 2f;
+            float rough = speedReach + MaxRadius + _halfThickness;
+            if (position.X < min.X - rough || position.X > max.X + rough || position.Y < min.Y - rough || position.Y > max.Y + rough)
             {
                 continue;
             }
@@ -104,7 +116,7 @@ internal sealed class RopeCatcher : IStepGuard
             {
                 if (fixtures[f].Tag is Collider2D { TriggerInWorld: false })
                 {
-                    Collect(fixtures[f]);
+                    Collect(fixtures[f], position, speedReach);
                     break;
                 }
             }
@@ -148,7 +160,7 @@ internal sealed class RopeCatcher : IStepGuard
                 {
                     continue;
                 }
-                if (!Crosses(_startsBefore[i], _endsBefore[i], _startsAfter[i], _endsAfter[i], from, to, touching * DeepShare, out float fraction, out float along, out float side))
+                if (!Crosses(_startsBefore[i], _endsBefore[i], _startsAfter[i], _endsAfter[i], from, to, touching, out float fraction, out float along, out float side))
                 {
                     continue;
                 }
@@ -168,11 +180,11 @@ internal sealed class RopeCatcher : IStepGuard
 
     /// <summary>
     /// Whether a point moving from <paramref name="from"/> to <paramref name="to"/> while a link moved
-    /// from (a0, b0) to (a1, b1) went deeper than <paramref name="depth"/> from the link's centre line
-    /// on the side it started on, or past the line: where along the link (0 to 1) and how early in the
+    /// from (a0, b0) to (a1, b1) went from at least <paramref name="touching"/> from the link's centre
+    /// line to less than half of that on the side it started on, or past the line: where along the link (0 to 1) and how early in the
     /// step (0 to 1) it did, and the side it started on (+1 left of a to b, -1 right).
     /// </summary>
-    private static bool Crosses(Vector2 a0, Vector2 b0, Vector2 a1, Vector2 b1, Vector2 from, Vector2 to, float depth,
+    private static bool Crosses(Vector2 a0, Vector2 b0, Vector2 a1, Vector2 b1, Vector2 from, Vector2 to, float touching,
         out float fraction, out float along, out float side)
     {
         fraction = along = side = 0f;
@@ -184,8 +196,10 @@ internal sealed class RopeCatcher : IStepGuard
         var (s1, u1) = Local(a1, b1, to);
         side = MathF.Sign(s0);
         float d0 = s0 * side, d1 = s1 * side;
-        // Deeper than the contacts resolve within a step or two, coming from outside; or through the middle.
-        float level = d0 >= depth && d1 < depth ? depth : d1 < 0f ? 0f : float.NaN;
+        // From clear of the link to deeper than the contacts resolve in a step or two; or through the middle.
+        // (A ball already pressed into the link by a pile is the contacts' to hold.)
+        float depth = touching * DeepShare;
+        float level = d0 >= touching && d1 < depth ? depth : d1 < 0f ? 0f : float.NaN;
         if (float.IsNaN(level))
         {
             return false;
@@ -237,21 +251,17 @@ internal sealed class RopeCatcher : IStepGuard
         body.Awake = true;
     }
 
-    private void Collect(Fixture fixture)
+    private void Collect(Fixture fixture, Vector2 position, float speedReach)
     {
         if (fixture.Body.Tag is not PhysicsBody handle || handle.CatchStamp == _stamp
-            || fixture.Body.BodyType != BodyType.Dynamic || !fixture.Body.Enabled
-            || fixture.Tag is Collider2D { TriggerInWorld: true }
             || (fixture.CollidesWith & _linkCategory) == 0 || (_linkMask & fixture.CollisionCategories) == 0)
         {
             return;
         }
         handle.CatchStamp = _stamp;
-        var position = fixture.Body.Position.ToNumerics();
         float radius = handle.SweepRadius();
         // Near enough to reach a link in this step at its speed (and the links at up to the same again).
-        var v = fixture.Body.LinearVelocity.ToNumerics();
-        float reach = (v.Length() * _deltaTime * 2f) + radius + _halfThickness + 0.1f;
+        float reach = speedReach + radius + _halfThickness + 0.1f;
         if (position.X < _ropeMin.X - reach || position.X > _ropeMax.X + reach || position.Y < _ropeMin.Y - reach || position.Y > _ropeMax.Y + reach)
         {
             return;

@@ -31,10 +31,13 @@ public static class BoundedFileRead
         }
         try
         {
-            if (!UnixFileCalls.IsRegularFile(fd, out long size))
+            bool? regular = UnixFileCalls.IsRegularFile(fd, out long size);
+            if (regular == false)
             {
                 throw new InvalidDataException("it is not a regular file");
             }
+            // Without an answer the bounded read below still stops at the limit.
+            size = regular == true ? size : maxBytes;
             TooLarge(size, maxBytes);
             var buffer = new byte[Math.Min(size, maxBytes) + 1];
             int total = 0;

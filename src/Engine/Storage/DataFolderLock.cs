@@ -55,7 +55,7 @@ public sealed class DataFolderLock : IDisposable
                 Problem = $"its lock file {Path} cannot be opened (error {error})";
                 return;
             }
-            if (!UnixFileCalls.IsRegularFile(fd, out _))
+            if (UnixFileCalls.IsRegularFile(fd, out _) == false)
             {
                 UnixFileCalls.CloseFile(fd);
                 if (attempt == 0 && TryRemovePlanted())

@@ -17,8 +17,8 @@ public sealed class PreferenceStore
     /// <summary>Added to the file's path for the previous good copy.</summary>
     public const string BackupSuffix = ".bak";
 
-    /// <summary>Skipped entries named in the log one by one; past this, one line counts the rest.</summary>
-    private const int MaxSkippedLines = 10;
+    /// <summary>Skipped entries named in the file's one log line; past this, the line counts the rest.</summary>
+    private const int MaxSkippedNamed = 5;
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
@@ -186,13 +186,10 @@ public sealed class PreferenceStore
             _strings.Clear();
             return false;
         }
-        foreach (string entry in skipped.Take(MaxSkippedLines))
+        if (skipped.Count > 0)
         {
-            _log.Error($"Preferences file {path}: skipped {entry}; the rest was kept.");
-        }
-        if (skipped.Count > MaxSkippedLines)
-        {
-            _log.Error($"Preferences file {path}: skipped {skipped.Count - MaxSkippedLines} more entries that do not fit.");
+            string more = skipped.Count > MaxSkippedNamed ? $" and {skipped.Count - MaxSkippedNamed} more" : "";
+            _log.Error($"Preferences file {path}: skipped {string.Join("; ", skipped.Take(MaxSkippedNamed))}{more}; the rest was kept.");
         }
         return true;
     }

@@ -22,6 +22,7 @@ internal static partial class UnixFileCalls
     public const int WouldBlock = 11;
     public const int NoSuchFile = 2;
     public const int TooManyLinks = 40;
+    public const int NotImplemented = 38;
 
     private const int LockExclusive = 2;
     private const int LockNonBlocking = 4;
@@ -38,14 +39,17 @@ internal static partial class UnixFileCalls
 
     public static int LastError => Marshal.GetLastPInvokeError();
 
-    /// <summary>Whether the open file is a regular file, and its size; false for pipes, devices, folders and sockets.</summary>
-    public static bool IsRegularFile(int fd, out long size)
+    /// <summary>
+    /// Whether the open file is a regular file, and its size; false for pipes, devices, folders
+    /// and sockets; null when the system cannot say (a kernel or C library older than statx).
+    /// </summary>
+    public static bool? IsRegularFile(int fd, out long size)
     {
         Span<byte> buffer = stackalloc byte[256];
         size = 0;
         if (Statx(fd, "", EmptyPath, WantTypeAndSize, ref MemoryMarshal.GetReference(buffer)) != 0)
         {
-            return false;
+            return Marshal.GetLastPInvokeError() == NotImplemented ? null : false;
         }
         int mode = BitConverter.ToUInt16(buffer[28..30]);
         size = (long)BitConverter.ToUInt64(buffer[40..48]);

@@ -50,6 +50,7 @@ public sealed class LoaderFuzzTests(ITestOutputHelper output) : IDisposable
             File.WriteAllBytes(path, bytes);
             var log = new Log { WriteToConsole = false };
             var store = new PreferenceStore(path, log);
+            // One line for a file that cannot be used, or one naming its skipped entries: never a flood.
             Assert.True(log.Captured.Count(l => l.IsError) <= 1);
             store.SetInt("probe", 1);
             store.Save();
