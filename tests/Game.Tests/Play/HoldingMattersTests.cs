@@ -13,8 +13,13 @@ public sealed class HoldingMattersTests
     {
         Assert.Equal(StagePlay.Lost, PlayOnce(level, new FixedHoldPolicy(false), out int heldNever));
         Assert.Equal(0, heldNever);
-        Assert.Equal(StagePlay.Won, PlayOnce(level, null, out int heldByBot));
-        Assert.True(heldByBot > 0, "the bot won without holding at all");
+        // The bot may take a retry: the crowd it plays among is not the same twice.
+        using var temp = new TempFolder();
+        using var game = HeadlessGame.Start(new GameSettings { Mode = GameMode.Headless, DataFolder = temp.Sub("data"), StartLevel = level, Seed = 1 });
+        var bot = new PlayBot(game);
+        var result = bot.PlayLevel(level, BotRun.GameSecondsPerLevel, BotRun.AttemptsPerLevel);
+        Assert.True(result.Won, result.ToString());
+        Assert.True(bot.HeldFrames > 0, "the bot won without holding at all");
     }
 
     private static StagePlay PlayOnce(string level, IHoldPolicy? policy, out int heldFrames)

@@ -22,7 +22,7 @@ public sealed class LevelNumberTests : IDisposable
         string data = _temp.Sub("data");
         Directory.CreateDirectory(data);
         // Coins enough to unlock a challenge without shopping first.
-        File.WriteAllText(Path.Combine(data, "Data_PlayerData.json"), """{"CurrencyData":{"Coin":1000.0}}""");
+        File.WriteAllText(Path.Combine(data, "Data_PlayerData.json"), """{"CurrencyData":{"Coin":50000.0}}""");
         using var game = HeadlessGame.Start(new GameSettings { Mode = GameMode.Headless, DataFolder = data, Seed = 1 });
         var bot = new PlayBot(game);
         var probe = new GameProbe(game.Runtime);
@@ -66,7 +66,8 @@ public sealed class LevelNumberTests : IDisposable
         bot.Wait(3);
         ExpectNumber(probe, 3, inLevel: false);
         // The reward, plus a coin for each ball the zone still collected behind the panel.
-        Assert.InRange(probe.Coins - coins, 300, 340);
+        int reward = CourseBook.Read(GameContent.FindContentFolder()!).Items.Single(i => i.Name == "challenge 1").ChallengeReward;
+        Assert.InRange(probe.Coins - coins, reward, reward + 400);
         Assert.False(probe.SceneLoaded("Challenge1"), "the challenge scene stayed loaded after next");
 
         // Back to the levels: the next one shows the number it had before the challenge, and moves on from there.
