@@ -18,6 +18,10 @@ public sealed class AudioManager : Singleton<AudioManager>
     public float randomPercent = 5;
     public bool isSoundActive;
     private int _stateCount;
+    // The pitch spread draws from its own numbers: whether a sound plays (switched off, throttled)
+    // must not change the game's random draws, or the same level would play differently.
+    private readonly GameRandom _pitchRandom = new(PITCH_SEED);
+    private const int PITCH_SEED = 4099;
     private double[] _lastPlayed = [];
     private int _lastPlayedFilled;
 
@@ -47,7 +51,7 @@ public sealed class AudioManager : Singleton<AudioManager>
         var source = AudioSource;
         source.clip = audioClips[index];
         float spread = randomPercent / 100;
-        source.pitch *= 1 + Runtime.Random.Range(-spread, spread);
+        source.pitch *= 1 + _pitchRandom.Range(-spread, spread);
         source.PlayOneShot(source.clip, volumeScale);
     }
 

@@ -23,7 +23,8 @@ public class BallTests
         world.RunFor(0.2);
         Assert.Equal(3, world.LiveBalls().Count);
         Assert.All(world.LiveBalls(), b => Assert.Same(world.LevelScene, b.Entity.Scene));
-        Assert.Equal(3, world.Sounds.Count(i => i == 0));
+        // A pop for the burst, and for each later ball unless it came within the pop's throttle gap.
+        Assert.InRange(world.Sounds.Count(i => i == 0), 1, 3);
     }
 
     [Fact]

@@ -41,7 +41,8 @@ public class ObstacleTests
         Assert.True(world.RunUntil(() => balls.All(b => !b.IsAlive), 3));
 
         Assert.Equal(explosions, world.TakenFromPool(GameplayTags.EnergyExplosion));
-        Assert.Equal(2, world.Sounds.Count(i => i == 1));
+        // Two blasts in one step sound once: the blast is throttled so a crowd does not pile them up.
+        Assert.Equal(1, world.Sounds.Count(i => i == 1));
         Assert.Equal(2, world.Quests[1].CurrentAmount);
     }
 

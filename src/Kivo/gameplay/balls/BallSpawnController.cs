@@ -14,6 +14,12 @@ public sealed class BallSpawnController : Singleton<BallSpawnController>
     public const float MIN_SPAWN_GAP = 0.01f;
     public const float MAX_SPAWN_GAP = 0.05f;
 
+    /// <summary>Real seconds between two spawn pops at the least: a big gate pops in a rattle, not one loud smear.</summary>
+    public const float POP_SOUND_GAP = 0.045f;
+
+    /// <summary>The pop's share of the volume: it is heard with every ball.</summary>
+    public const float POP_SOUND_VOLUME = 0.6f;
+
     [Authored] private Entity _ballTemplate = null!;
     [Authored] private List<Color> _ballColors = [];
     private int _colorIndex;
@@ -43,7 +49,7 @@ public sealed class BallSpawnController : Singleton<BallSpawnController>
             {
                 ball.GetComponent<Body2D>()?.AddImpulse(force);
             }
-            AudioManager.Instance?.PlaySound(0);
+            AudioManager.Instance?.PlaySoundThrottled(GameSoundIndex.Pop, POP_SOUND_GAP, POP_SOUND_VOLUME);
             yield return Wait.Seconds(random.Range(MIN_SPAWN_GAP, MAX_SPAWN_GAP));
         }
     }
