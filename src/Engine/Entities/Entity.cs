@@ -149,9 +149,11 @@ public sealed class Entity : EngineObject
         {
             return own;
         }
-        foreach (var child in Transform.Children)
+        // By index: a foreach over the read-only child list would box an enumerator per entity.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.Entity.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].Entity.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -167,9 +169,10 @@ public sealed class Entity : EngineObject
             return;
         }
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            child.Entity.GetComponentsInChildren(results, includeInactive);
+            children[i].Entity.GetComponentsInChildren(results, includeInactive);
         }
     }
 

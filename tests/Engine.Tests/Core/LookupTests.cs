@@ -63,4 +63,32 @@ public class LookupTests
         EngineRuntime.DestroyImmediate(a);
         Assert.False(EngineObject.Alive(a));
     }
+
+    [Fact]
+    public void Walking_a_hierarchy_for_components_allocates_nothing()
+    {
+        Entity root = null!;
+        using var host = Hosts.Single(scene =>
+        {
+            root = scene.CreateEntity("Root");
+            for (int i = 0; i < 20; i++)
+            {
+                var child = scene.CreateEntity("Child" + i);
+                child.Transform.SetParent(root.Transform);
+                scene.CreateEntity("Leaf").Transform.SetParent(child.Transform);
+                child.AddComponent<Marker>();
+            }
+        });
+        var found = new List<Marker>(64);
+        root.GetComponentsInChildren(found);
+        Assert.Equal(20, found.Count);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            found.Clear();
+            root.GetComponentsInChildren(found);
+            _ = root.GetComponentInChildren<Manager>();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -129,4 +129,22 @@ public class AudioManagerTests
         Assert.False(audio.PlaySoundThrottled(s_clips.Length + 3, 0.09f));
         Assert.Equal(played + 1, device.Plays.Count);
     }
+
+    [Fact]
+    public void Playing_sounds_leaves_the_game_random_numbers_as_they_would_be_in_silence()
+    {
+        var (played, _) = Create();
+        using var a = played;
+        var (silent, _) = Create(storedState: 1);
+        using var b = silent;
+        var audio = played.Runtime.FindFirstObjectByType<AudioManager>()!;
+        Assert.True(audio.isSoundActive);
+        for (int i = 0; i < 5; i++)
+        {
+            audio.PlaySound(i % s_clips.Length);
+        }
+        float afterSounds = played.Runtime.Random.Value;
+        float inSilence = silent.Runtime.Random.Value;
+        Assert.Equal(inSilence, afterSounds);
+    }
 }
