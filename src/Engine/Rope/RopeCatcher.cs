@@ -62,7 +62,7 @@ internal sealed class RopeCatcher : IStepGuard
     {
         _candidates.Clear();
         var elements = _rope.Elements;
-        if (elements.Count == 0 || _rope.IsTorn)
+        if (elements.Count == 0 || _rope.IsTorn || !_rope.Simulated)
         {
             return;
         }
