@@ -15,6 +15,9 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     /// <summary>The smallest window the game allows.</summary>
     public const int MinWidth = 270, MinHeight = 480;
 
+    /// <summary>A placement is a few dozen bytes; anything much larger is not ours.</summary>
+    private const long MaxFileBytes = 4096;
+
     public static WindowPlacement? Load(string folder)
     {
         string path = Path.Combine(folder, FileName);
@@ -24,13 +27,14 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
             {
                 return null;
             }
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            // Bounded and regular files only: a pipe or a device linked here must not stall or flood the start.
+            using var doc = JsonDocument.Parse(BoundedFileRead.Read(path, MaxFileBytes));
             var root = doc.RootElement;
             var p = new WindowPlacement(root.GetProperty("x").GetInt32(), root.GetProperty("y").GetInt32(),
                 root.GetProperty("width").GetInt32(), root.GetProperty("height").GetInt32());
             return p.Width > 0 && p.Height > 0 ? p : null;
         }
-        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or InvalidOperationException or FormatException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or JsonException or KeyNotFoundException or InvalidOperationException or FormatException or UnauthorizedAccessException)
         {
             return null;
         }

@@ -68,6 +68,24 @@ public sealed class CraftedEntryTests : IDisposable
     }
 
     [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("fifo")]
+    public async Task A_window_placement_that_is_a_device_or_a_pipe_is_ignored_unread(string what)
+    {
+        string path = _temp.File(WindowPlacement.FileName);
+        if (what == "fifo")
+        {
+            Assert.Equal(0, MakeFifo(path));
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, what);
+        }
+        var placement = await Task.Run(() => WindowPlacement.Load(_temp.Path)).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Null(placement);
+    }
+
+    [Theory]
     [InlineData(CoinFile)]
     [InlineData(PrefFile)]
     public void A_pipe_under_a_save_files_name_never_hangs_the_start(string file)
