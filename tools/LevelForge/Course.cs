@@ -70,13 +70,13 @@ internal static class Course
         float height = top - bottom;
         var middle = new Vector2(0f, (top + bottom) / 2f);
         entities.Add(Entity("Backdrop", middle, 0f,
-            [Component("RectangleRenderer", ("size", Vec(7.6f, height)), ("color", Palette.Backdrop), ("sortingOrder", 0))]));
+            [Component("PlayfieldBackdrop", ("size", Vec(7.6f, height)), ("color", Palette.Backdrop), ("sortingOrder", 0))]));
         foreach (var (side, label) in new[] { (-1f, "WallLeft"), (1f, "WallRight") })
         {
             var size = new Vector2(0.5f, height);
             entities.Add(Entity(label, new Vector2(side * HalfWidth, middle.Y), 0f,
                 [Component("BoxCollider2D", ("size", Vec(size)), ("friction", 0.1)),
-                 Component("RectangleRenderer", ("size", Vec(size)), ("cornerRadius", 0.2), ("color", Palette.Wall), ("outlineWidth", 0.06), ("outlineColor", Palette.Ink), ("sortingOrder", 4))]));
+                 Component("RectangleRenderer", ("size", Vec(size)), ("cornerRadius", 0.2), ("color", Palette.Wall), ("outlineWidth", 0.06), ("outlineColor", Palette.Ink), ("shadowColor", Palette.Shadow), ("highlightColor", Palette.Highlight), ("sortingOrder", 4))]));
         }
         entities.Add(Entity("StartCamera", middle, 0f,
             [Component("VirtualCamera", ("priority", 11), ("fieldOfView", 60), ("distance", Round(height * 0.9f))), Component("StartCamera")]));
@@ -85,11 +85,11 @@ internal static class Course
             ["id"] = "CameraTarget",
             ["name"] = "CameraTarget",
             ["position"] = Vec(0f, 0f),
-            ["components"] = new JsonArray(Component("CameraRail", ("target", "#Player"), ("x", 0), ("minY", Round(-length - 3.1f)))),
+            ["components"] = new JsonArray(Component("CameraRail", ("target", "#Player"), ("x", 0), ("minY", Round(-length - 3.1f)), ("halfWidth", 4.3))),
         };
         entities.Add(rail);
         entities.Add(Entity("GameplayCamera", new Vector2(0f, -2f), 0f,
-            [Component("VirtualCamera", ("priority", 10), ("fieldOfView", 60), ("distance", 13), ("follow", "#CameraTarget"), ("followOffset", Vec(0f, -1.5f)), ("damping", 0.25)),
+            [Component("VirtualCamera", ("priority", 10), ("fieldOfView", 60), ("distance", 11.5), ("follow", "#CameraTarget"), ("followOffset", Vec(0f, -1.5f)), ("damping", 0.25)),
              Component("CustomCameraEffect", ("_defaultFov", 60), ("_maxFov", 72))]));
         entities.Add(Entity("LevelMoney", null, 0f, [Component("CustomLevelMoney", ("_rewardAmount", Round(reward)), ("_isEndGame", false))]));
     }

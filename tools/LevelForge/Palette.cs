@@ -17,4 +17,6 @@ internal static class Palette
     public const string HazardTrack = "#FF3D7F55";
     public const string HazardSweep = "#FF3D7F30";
     public const string Arm = "#A9AEC6";
+    public const string Shadow = "#1A1B4A59";
+    public const string Highlight = "#FFFFFF40";
 }

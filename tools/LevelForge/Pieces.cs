@@ -71,13 +71,33 @@ internal sealed class Pieces(List<JsonObject> entities)
         {
             c["outlineWidth"] = 0.05;
             c["outlineColor"] = Palette.Ink;
+            c["shadowColor"] = Palette.Shadow;
+            c["highlightColor"] = Palette.Highlight;
         }
         c["sortingOrder"] = order;
         return c;
     }
 
+    // A drawing with no collider of its own: marked so, for the check that holds pieces to their drawings.
     private static JsonObject Decoration(string name, Vector2? position, float rotation, JsonObject renderer) =>
-        Entity(name, position, rotation, [renderer]);
+        Entity(name, position, rotation, [Decorative(renderer)]);
+
+    private static JsonObject Decorative(JsonObject renderer)
+    {
+        var marked = new JsonObject { ["type"] = renderer["type"]!.DeepClone(), ["decoration"] = true };
+        foreach (var (key, value) in renderer)
+        {
+            if (key != "type")
+            {
+                marked[key] = value?.DeepClone();
+            }
+        }
+        return marked;
+    }
+
+    private static JsonObject Glow() => Component("HazardGlow");
+
+    private static JsonObject PathDots() => Component("MoverPathRenderer");
 
     // plank X Y LENGTH ANGLE [thick=]
     private void Plank(CourseLine l, string color, string stem)
@@ -165,7 +185,7 @@ internal sealed class Pieces(List<JsonObject> entities)
         var size = new Vector2(l.At(2, "width"), 0.3f);
         entities.Add(Entity(Name("Pad"), new Vector2(l.At(0, "x"), l.At(1, "y")), l.AtOr(3, 0f, "angle"),
             [Box(size, friction: 0.1f), Component("BouncePad", ("kick", Round(l.Get("kick", 8f)))), Rect(size, Palette.Pad, 5, corner: 0.1f)],
-            [Entity("Spring", new Vector2(0f, -0.2f), 0f, [Rect(new Vector2(size.X * 0.7f, 0.12f), Palette.Ink, 4, corner: 0.06f, outline: false)])]));
+            [Decoration("Spring", new Vector2(0f, -0.2f), 0f, Rect(new Vector2(size.X * 0.7f, 0.12f), Palette.Ink, 4, corner: 0.06f, outline: false))]));
     }
 
     // belt X Y LENGTH [ANGLE] speed=: a plank that carries what lies on it.
@@ -268,17 +288,16 @@ internal sealed class Pieces(List<JsonObject> entities)
             ["set"] = new JsonObject
             {
                 ["CircleCollider2D.radius"] = Round(r),
-                ["Look/SpriteRenderer.size"] = Vec(r * 2.2f, r * 2.2f),
+                ["Look/SpriteRenderer.size"] = Vec(r * 2f, r * 2f),
             },
         };
         if (travel != Vector2.Zero)
         {
-            // The body slides along the track; the blade's look spins on its own.
-            Track(at, travel, 2f * r, Palette.HazardTrack);
+            // The body slides along its path; the blade's look spins on its own.
             entities.Add(Entity(Name("Saw"), at, 0f,
-                [Component("Body2D", ("bodyType", "Kinematic")), Mover(l, travel),
+                [Component("Body2D", ("bodyType", "Kinematic")), Mover(l, travel), PathDots(),
                  Component("CircleCollider2D", ("radius", Round(r)), ("isTrigger", true)), Component("Obstacle")],
-                [Entity("Look", null, 0f, [Component("SpriteRenderer", ("sprite", "obstacle/saw"), ("size", Vec(r * 2.2f, r * 2.2f)), ("sortingOrder", 6)),
+                [Entity("Look", null, 0f, [Component("SpriteRenderer", ("sprite", "obstacle/saw"), ("size", Vec(r * 2f, r * 2f)), ("sortingOrder", 6)), Glow(),
                     Component("Rotator", ("degreesPerSecond", Round(l.Get("spin", -240f))))])]));
             return;
         }
@@ -296,25 +315,24 @@ internal sealed class Pieces(List<JsonObject> entities)
             ["name"] = Name("Spikes"),
             ["position"] = Vec(l.At(0, "x"), l.At(1, "y")),
             ["rotation"] = Round(l.AtOr(3, 0f, "angle")),
-            ["set"] = new JsonObject { ["BoxCollider2D.size"] = Vec(w, 0.3f), ["Look/SpriteRenderer.size"] = Vec(w, 0.36f) },
+            ["set"] = new JsonObject { ["BoxCollider2D.size"] = Vec(w, 0.3f), ["Look/SpriteRenderer.size"] = Vec(w, 0.3f) },
         });
     }
 
     private static JsonObject LaserBeam(string name, Vector2 at, float length, float rotation = 0f) =>
         Entity(name, at, rotation,
             [Box(new Vector2(length, 0.22f), trigger: true), Component("Obstacle")],
-            [Entity("Look", null, 0f, [Component("SpriteRenderer", ("sprite", "obstacle/laser"), ("size", Vec(length, 0.34f)), ("sortingOrder", 6))])]);
+            [Entity("Look", null, 0f, [Component("SpriteRenderer", ("sprite", "obstacle/laser"), ("size", Vec(length, 0.22f)), ("sortingOrder", 6)), Glow()])]);
 
     // bar X Y LENGTH speed=DEG [angle=]: a deadly beam turning about its middle.
     private void Bar(CourseLine l)
     {
         var at = new Vector2(l.At(0, "x"), l.At(1, "y"));
         float length = l.At(2, "length");
-        entities.Add(Decoration(Name("Sweep"), at, 0f, SweepCircle(length / 2f, Palette.HazardSweep)));
         entities.Add(Entity(Name("Bar"), at, l.Get("angle", 0f),
-            [Component("Body2D", ("bodyType", "Kinematic")), Component("Rotator", ("degreesPerSecond", Round(l.Get("speed", 60f))))],
+            [Component("Body2D", ("bodyType", "Kinematic")), Component("Rotator", ("degreesPerSecond", Round(l.Get("speed", 60f)))), PathDots()],
             [LaserBeam("Beam", Vector2.Zero, length),
-             Entity("Hub", null, 0f, [Component("CircleRenderer", ("radius", 0.18), ("color", Palette.Ink), ("sortingOrder", 7))])]));
+             Entity("Hub", null, 0f, [Decorative(Component("CircleRenderer", ("radius", 0.18), ("color", Palette.Ink), ("sortingOrder", 7)))])]));
     }
 
     // laserwall Y gap= travel= period= [phase=] [x=]: a full-width laser with a gap that glides.
@@ -327,7 +345,7 @@ internal sealed class Pieces(List<JsonObject> entities)
         const float beam = 7.6f;
         entities.Add(Decoration(Name("Rail"), new Vector2(0f, y), 0f, Rect(new Vector2(7.6f, 0.06f), Palette.HazardTrack, 2, outline: false)));
         entities.Add(Entity(Name("LaserWall"), new Vector2(x, y), 0f,
-            [Component("Body2D", ("bodyType", "Kinematic")), Mover(l, travel)],
+            [Component("Body2D", ("bodyType", "Kinematic")), Mover(l, travel), PathDots()],
             [LaserBeam("Left", new Vector2(-(gap + beam) / 2f, 0f), beam), LaserBeam("Right", new Vector2((gap + beam) / 2f, 0f), beam)]));
     }
 
@@ -349,11 +367,11 @@ internal sealed class Pieces(List<JsonObject> entities)
         float r = l.Get("r", 0.5f);
         entities.Add(Entity(Name("Pendulum"), at, 0f,
             [Component("Body2D", ("bodyType", "Kinematic")),
-             Component("Swinger", ("amplitude", Round(l.Get("amp", 70f))), ("period", Round(l.Get("period", 3f))), ("phase", Round(l.Get("phase", 0f))))],
-            [Entity("Arm", new Vector2(0f, -arm / 2f), 0f, [Rect(new Vector2(0.12f, arm), Palette.Arm, 5, corner: 0.06f, outline: false)]),
-             Entity("Pin", null, 0f, [Component("CircleRenderer", ("radius", 0.14), ("color", Palette.Ink), ("sortingOrder", 6))]),
+             Component("Swinger", ("amplitude", Round(l.Get("amp", 70f))), ("period", Round(l.Get("period", 3f))), ("phase", Round(l.Get("phase", 0f)))), PathDots()],
+            [Decoration("Arm", new Vector2(0f, -arm / 2f), 0f, Rect(new Vector2(0.12f, arm), Palette.Arm, 5, corner: 0.06f, outline: false)),
+             Decoration("Pin", null, 0f, Component("CircleRenderer", ("radius", 0.14), ("color", Palette.Ink), ("sortingOrder", 6))),
              Entity("Blade", new Vector2(0f, -arm), 0f,
                 [Component("CircleCollider2D", ("radius", Round(r)), ("isTrigger", true)), Component("Obstacle")],
-                [Entity("Look", null, 0f, [Component("SpriteRenderer", ("sprite", "obstacle/saw"), ("size", Vec(r * 2.3f, r * 2.3f)), ("sortingOrder", 6)), Component("Rotator", ("degreesPerSecond", 300))])])]));
+                [Entity("Look", null, 0f, [Component("SpriteRenderer", ("sprite", "obstacle/saw"), ("size", Vec(r * 2f, r * 2f)), ("sortingOrder", 6)), Glow(), Component("Rotator", ("degreesPerSecond", 300))])])]));
     }
 }
