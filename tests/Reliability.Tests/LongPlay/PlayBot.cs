@@ -1,9 +1,7 @@
 using BurstDrop.Engine;
 using BurstDrop.Engine.Headless;
 using BurstDrop.Engine.Input;
-using BurstDrop.Engine.UI;
 using BurstDrop.Game.Boot;
-using BurstDrop.Game.Bot;
 using Kivo;
 using Kivo.Core;
 using Kivo.UI;
@@ -170,7 +168,7 @@ internal sealed class PlayBot : IDisposable
             throw new InvalidOperationException("the level did not load");
         }
         // Presses count once "TAP TO START" shows; one that comes earlier would leave the ball held.
-        if (!Host.RunUntil(PromptShown, 10))
+        if (!Host.RunUntil(() => Game.Bot.PlayBot.PromptShownIn(Runtime), 10))
         {
             throw new InvalidOperationException("the level never asked for the first press");
         }
@@ -197,8 +195,6 @@ internal sealed class PlayBot : IDisposable
         }
         return false;
     }
-
-    private bool PromptShown() => UiPath.FindComponent<CanvasGroup>(Runtime, MenuPaths.TapToStart) is { alpha: > 0f };
 
     private void CountLoad() => _scenesLoaded++;
 
