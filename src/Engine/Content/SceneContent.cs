@@ -20,6 +20,20 @@ public sealed class SceneContent
 
     public IReadOnlyList<Entity> Roots { get; }
 
+    /// <summary>Every component of type <typeparamref name="T"/> in the scene, switched-off entities included.</summary>
+    public List<T> ComponentsOfType<T>() where T : class
+    {
+        var found = new List<T>();
+        var some = new List<T>();
+        foreach (var root in Roots)
+        {
+            some.Clear();
+            root.GetComponentsInChildren(some, includeInactive: true);
+            found.AddRange(some);
+        }
+        return found;
+    }
+
     /// <summary>Where an entity or component of this scene was written (nearest written ancestor for template copies).</summary>
     public ContentLocation? LocationOf(object obj) => ContentLocations.Find(_locations, obj);
 

@@ -45,6 +45,26 @@ public sealed class RopeBody : Component
 
     public float friction = 0.6f;
 
+    /// <summary>
+    /// False holds the rope where it is: its links leave the simulation (nothing collides with them
+    /// or moves them) but it keeps its shape, length and drawing. Set it when whatever rests on it
+    /// is taken out of the simulation too, or the chain springs up through them.
+    /// </summary>
+    public bool Simulated
+    {
+        get => _simulated;
+        set
+        {
+            _simulated = value;
+            foreach (var e in _elements)
+            {
+                e.Body.Enabled = value;
+            }
+        }
+    }
+
+    private bool _simulated = true;
+
     /// <summary>Share of the link length by which the collision shape is allowed to drift before it is rebuilt.</summary>
     private const float ShapeTolerance = 0.02f;
 
@@ -244,6 +264,7 @@ public sealed class RopeBody : Component
             body.Mass = linkMass;
             body.AngularDamping = 0.5f;
             _world.ApplyBodySettings(body);
+            body.Enabled = _simulated;
             _elements.Add(new RopeElement(i, body, fixture) { HalfLength = half, ShapeHalfLength = half });
         }
         for (int i = 0; i <= segmentCount; i++)

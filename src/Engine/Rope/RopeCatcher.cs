@@ -62,7 +62,7 @@ internal sealed class RopeCatcher : IStepGuard
     {
         _candidates.Clear();
         var elements = _rope.Elements;
-        if (elements.Count == 0 || _rope.IsTorn)
+        if (elements.Count == 0 || _rope.IsTorn || !_rope.Simulated)
         {
             return;
         }
@@ -77,11 +77,10 @@ internal sealed class RopeCatcher : IStepGuard
         }
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
+        ChainLine(elements, _startsBefore, _endsBefore);
         for (int i = 0; i < elements.Count; i++)
         {
-            var (a, b) = (elements[i].Start, elements[i].End);
-            _startsBefore[i] = a;
-            _endsBefore[i] = b;
+            var (a, b) = (_startsBefore[i], _endsBefore[i]);
             min = Vector2.Min(min, Vector2.Min(a, b));
             max = Vector2.Max(max, Vector2.Max(a, b));
         }
@@ -131,11 +130,10 @@ internal sealed class RopeCatcher : IStepGuard
         }
         var elements = _rope.Elements;
         float halfThickness = _halfThickness;
+        ChainLine(elements, _startsAfter, _endsAfter);
         for (int i = 0; i < elements.Count; i++)
         {
-            var (a, b) = (elements[i].Start, elements[i].End);
-            _startsAfter[i] = a;
-            _endsAfter[i] = b;
+            var (a, b) = (_startsAfter[i], _endsAfter[i]);
             _boxMin[i] = Vector2.Min(Vector2.Min(a, b), Vector2.Min(_startsBefore[i], _endsBefore[i]));
             _boxMax[i] = Vector2.Max(Vector2.Max(a, b), Vector2.Max(_startsBefore[i], _endsBefore[i]));
         }
@@ -171,7 +169,7 @@ internal sealed class RopeCatcher : IStepGuard
             }
             if (hitLink >= 0)
             {
-                PutBack(body, elements[hitLink], hitAlong, hitSide, touching + Skin);
+                PutBack(body, elements[hitLink], _startsAfter[hitLink], _endsAfter[hitLink], hitAlong, hitSide, touching + Skin);
                 Caught++;
             }
         }
@@ -223,11 +221,31 @@ internal sealed class RopeCatcher : IStepGuard
         return ((t.X * r.Y) - (t.Y * r.X), Vector2.Dot(r, t) / length);
     }
 
-    private static void PutBack(Body body, RopeElement link, float along, float side, float clearance)
+    /// <summary>
+    /// The rope's line, one piece per link from where it meets the previous link to where the next
+    /// one starts: under a heavy load the joints give a little and the links' own ends part, and a
+    /// ball squeezed through such a gap between two links must still count as crossing the rope.
+    /// </summary>
+    private static void ChainLine(IReadOnlyList<RopeElement> elements, Vector2[] starts, Vector2[] ends)
     {
-        var (a, b) = (link.Start, link.End);
+        int n = elements.Count;
+        var previous = elements[0].Start;
+        for (int i = 0; i < n; i++)
+        {
+            starts[i] = previous;
+            previous = i + 1 < n ? elements[i + 1].Start : elements[i].End;
+            ends[i] = previous;
+        }
+    }
+
+    private static void PutBack(Body body, RopeElement link, Vector2 a, Vector2 b, float along, float side, float clearance)
+    {
         var d = b - a;
         float length = d.Length();
+        if (length <= 1e-6f)
+        {
+            return;
+        }
         var t = d / length;
         var normal = new Vector2(-t.Y, t.X) * side;
         var onLink = a + (d * Math.Clamp(along, 0f, 1f));

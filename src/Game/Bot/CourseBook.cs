@@ -37,21 +37,21 @@ internal sealed record CourseBook(
         var rewards = new Dictionary<string, double>(StringComparer.Ordinal);
         foreach (string course in levels.Concat(challenges))
         {
-            var money = All<CustomLevelMoney>(Scene(library, course)).FirstOrDefault();
+            var money = Scene(library, course).ComponentsOfType<CustomLevelMoney>().FirstOrDefault();
             rewards[course] = money is null ? 0 : Field<float>(money, "_rewardAmount");
         }
         var menu = Scene(library, "KivoUI");
         var items = new List<Item>();
-        items.AddRange(All<Skin>(menu).Select(s => new Item("skin " + Field<int>(s, "_skinID"), Field<int>(s, "_skinPrice"), true, null, 0)));
-        items.AddRange(All<Avatar>(menu).Select((a, i) => new Item("avatar " + i, Field<int>(a, "_avatarPrice"), false, null, 0)));
-        items.AddRange(All<Frame>(menu).Select((f, i) => new Item("frame " + i, Field<int>(f, "_framePrice"), false, null, 0)));
-        foreach (var card in All<Challenge>(menu))
+        items.AddRange(menu.ComponentsOfType<Skin>().Select(s => new Item("skin " + Field<int>(s, "_skinID"), Field<int>(s, "_skinPrice"), true, null, 0)));
+        items.AddRange(menu.ComponentsOfType<Avatar>().Select((a, i) => new Item("avatar " + i, Field<int>(a, "_avatarPrice"), false, null, 0)));
+        items.AddRange(menu.ComponentsOfType<Frame>().Select((f, i) => new Item("frame " + i, Field<int>(f, "_framePrice"), false, null, 0)));
+        foreach (var card in menu.ComponentsOfType<Challenge>())
         {
             int id = Field<int>(card, "_challengeLevelID");
             items.Add(new Item("challenge " + id, Field<int>(card, "_challengePrice"), false, Challenge.CHALLENGE_SCENE_PREFIX + id, Field<int>(card, "_challengeReward")));
         }
         var quests = new List<Quest>();
-        if (All<QuestController>(Scene(library, "Boot")).FirstOrDefault() is { } controller)
+        if (Scene(library, "Boot").ComponentsOfType<QuestController>().FirstOrDefault() is { } controller)
         {
             void AddQuest(Counts counts, QuestSO? quest)
             {
@@ -71,19 +71,6 @@ internal sealed record CourseBook(
 
     private static SceneContent Scene(ContentLibrary library, string name) =>
         library.LoadScene(name).Value ?? throw new InvalidOperationException($"the scene {name} does not load");
-
-    private static List<T> All<T>(SceneContent scene) where T : class
-    {
-        var found = new List<T>();
-        var some = new List<T>();
-        foreach (var root in scene.Roots)
-        {
-            some.Clear();
-            root.GetComponentsInChildren(some, includeInactive: true);
-            found.AddRange(some);
-        }
-        return found;
-    }
 
     private static T Field<T>(object component, string name) =>
         (T)(AuthoredFields.Find(component.GetType(), name)?.GetValue(component) ?? throw new MissingFieldException(component.GetType().Name, name));

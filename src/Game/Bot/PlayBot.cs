@@ -213,7 +213,11 @@ internal sealed class PlayBot
     }
 
     /// <summary>True while the "TAP TO START" prompt is on screen.</summary>
-    public bool PromptShown() => UiPath.FindComponent<CanvasGroup>(Runtime, MenuPaths.TapToStart) is { alpha: > 0f };
+    public bool PromptShown() => PromptShownIn(Runtime);
+
+    /// <summary>Whether "TAP TO START" shows: from then on the first press starts the level.</summary>
+    public static bool PromptShownIn(EngineRuntime runtime) =>
+        UiPath.FindComponent<CanvasGroup>(runtime, MenuPaths.TapToStart) is { alpha: > 0f };
 
     private void SetHeld(bool held)
     {

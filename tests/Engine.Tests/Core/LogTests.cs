@@ -31,4 +31,31 @@ public class LogTests
         Assert.True(log.Contains("cannot be written"));
         Assert.True(log.Contains("still here"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_link_at_the_log_files_name_is_never_written_through(bool targetExists)
+    {
+        var folder = Hosts.TempFolder();
+        var elsewhere = Path.Combine(Hosts.TempFolder(), "not-the-log");
+        if (targetExists)
+        {
+            File.WriteAllText(elsewhere, "someone else's file");
+        }
+        var path = Path.Combine(folder, "game.log");
+        File.CreateSymbolicLink(path, elsewhere);
+        using (var log = new Log { WriteToConsole = false })
+        {
+            log.OpenFile(path);
+            log.Info("hello");
+        }
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Equal(["hello"], File.ReadAllLines(path));
+        Assert.Equal(targetExists, File.Exists(elsewhere));
+        if (targetExists)
+        {
+            Assert.Equal("someone else's file", File.ReadAllText(elsewhere));
+        }
+    }
 }

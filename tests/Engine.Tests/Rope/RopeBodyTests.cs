@@ -148,6 +148,25 @@ public sealed class RopeBodyTests
     }
 
     [Fact]
+    public void A_rope_held_out_of_the_simulation_stays_where_its_frozen_balls_are_and_moves_on_when_let_go()
+    {
+        var (f, rope, balls) = RopeWithBalls(balls: 12);
+        using var _ = f;
+        f.RunSteps(200);
+        var held = rope.Elements.Select(e => e.Position).ToList();
+
+        // Frozen balls weigh nothing; a rope still simulated would spring back up through them.
+        rope.Simulated = false;
+        balls.ForEach(b => b.GetComponent<Body2D>()!.Simulated = false);
+        f.RunSteps(100);
+        Assert.All(rope.Elements, e => Assert.True(Vector2.Distance(e.Position, held[e.Index]) < 1e-4f, $"link {e.Index} moved while held"));
+
+        rope.Simulated = true;
+        f.RunSteps(100);
+        Assert.True(rope.Elements.Max(e => Vector2.Distance(e.Position, held[e.Index])) > 0.05f, "the unloaded rope should spring back once let go");
+    }
+
+    [Fact]
     public void The_links_are_woken_by_a_length_change_and_by_nothing_that_leaves_the_length_as_it_is()
     {
         using var f = new PhysicsFixture();

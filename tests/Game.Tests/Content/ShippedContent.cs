@@ -35,18 +35,7 @@ internal static class ShippedContent
     }
 
     /// <summary>Every component of type <typeparamref name="T"/> in the scene, switched-off entities included.</summary>
-    public static List<T> All<T>(SceneContent scene) where T : class
-    {
-        var found = new List<T>();
-        var some = new List<T>();
-        foreach (var root in scene.Roots)
-        {
-            some.Clear();
-            root.GetComponentsInChildren(some, includeInactive: true);
-            found.AddRange(some);
-        }
-        return found;
-    }
+    public static List<T> All<T>(SceneContent scene) where T : class => scene.ComponentsOfType<T>();
 
     /// <summary>Every entity of the scene, depth first.</summary>
     public static IEnumerable<Entity> Entities(SceneContent scene)

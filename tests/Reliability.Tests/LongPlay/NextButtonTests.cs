@@ -18,6 +18,8 @@ public sealed class NextButtonTests : IDisposable
         using var bot = new PlayBot(LongPlayTests.ShippedContent(), _temp.Path, seed: 3);
         bot.PressPlay();
         Assert.True(bot.PlayToTheEnd(), "the first level should be won by letting the ball fall");
+        // Balls still arriving in the end zone keep paying; the reward is counted once they are in.
+        Assert.True(bot.RunUntilCoinsSettle(), "the end zone kept paying");
         var prefs = bot.Runtime.Preferences;
         int shownLevel = prefs.GetInt("FakeLevel", 1);
         int levelIndex = prefs.GetInt("LastLevel", 0);

@@ -2,6 +2,7 @@ using BurstDrop.Engine;
 using BurstDrop.Engine.Headless;
 using BurstDrop.Engine.Input;
 using BurstDrop.Game.Boot;
+using Kivo;
 using Kivo.Core;
 using Kivo.UI;
 
@@ -166,7 +167,33 @@ internal sealed class PlayBot : IDisposable
         {
             throw new InvalidOperationException("the level did not load");
         }
-        Host.RunFor(1.5); // the start camera hands over and the cover fades out
+        // Presses count once "TAP TO START" shows; one that comes earlier would leave the ball held.
+        if (!Host.RunUntil(() => Game.Bot.PlayBot.PromptShownIn(Runtime), 10))
+        {
+            throw new InvalidOperationException("the level never asked for the first press");
+        }
+    }
+
+    /// <summary>Runs until the coins have not changed for two seconds (at most 60 s); false if they never settle.</summary>
+    public bool RunUntilCoinsSettle()
+    {
+        double Coins() => GameManager.Instance!.PlayerData.CurrencyData[ExchangeType.Coin];
+        double last = Coins(), end = Runtime.Time.TimeAsDouble + 60, stillSince = Runtime.Time.TimeAsDouble;
+        while (Runtime.Time.TimeAsDouble < end)
+        {
+            Host.RunFor(0.25);
+            double now = Coins();
+            if (now != last)
+            {
+                last = now;
+                stillSince = Runtime.Time.TimeAsDouble;
+            }
+            else if (Runtime.Time.TimeAsDouble - stillSince >= 2)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void CountLoad() => _scenesLoaded++;

@@ -1,5 +1,7 @@
 using BurstDrop.Engine;
 using BurstDrop.Engine.Rope;
+using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo;
 
@@ -32,12 +34,28 @@ public sealed class RopeSizeController : Component
         return toMin + (toMax - toMin) * t;
     }
 
+    private readonly ListenerSubscriptions _listeners = new();
+
     protected override void Awake() => _defaulRopeLength = RopeBody.RestLength;
+
+    protected override void OnEnable()
+    {
+        if (_listeners.TryBeginWhenManagersPresent())
+        {
+            _listeners.Add(GameManager.Instance?.OnStageFail, Freeze);
+        }
+    }
+
+    protected override void OnDisable() => _listeners.RemoveAll();
+
+    // The balls freeze where they are when the stage fails; a rope left to ease back to its
+    // unloaded length would spring up through them.
+    private void Freeze() => RopeBody.Simulated = false;
 
     protected override void Update()
     {
         var rope = Rope;
-        if (rope.isCutting)
+        if (rope.isCutting || !RopeBody.Simulated)
         {
             return;
         }
