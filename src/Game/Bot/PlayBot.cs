@@ -230,6 +230,11 @@ internal sealed class PlayBot
             return;
         }
         _holding = held;
+        // Exact press and release moments, so a run can be played again by hand in the window.
+        if (!double.IsNaN(StageStartedAt))
+        {
+            Trace?.WriteLine(FormattableString.Invariant($"{GameTime - StageStartedAt,6:0.000} s  {(held ? "press" : "release")}"));
+        }
         var point = FreePoint() ?? new Vector2(UiScreen.Size.X / 2, UiScreen.Size.Y * 0.6f);
         if (held)
         {
