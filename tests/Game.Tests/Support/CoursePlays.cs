@@ -77,21 +77,23 @@ internal static class CoursePlays
             .Where(l => l.StartsWith(CoursePlayProgram.Marker, StringComparison.Ordinal))
             .Select(l => JsonSerializer.Deserialize<string>(l[CoursePlayProgram.Marker.Length..], CoursePlayProgram.LineFormat)!)
             .ToList();
-        string? last = reported.LastOrDefault();
-        var lines = reported.Where(l => l != CoursePlayProgram.Passed && !l.StartsWith(CoursePlayProgram.Failed, StringComparison.Ordinal)).ToList();
+        // The child's last line says how it ended; a play that crashed or hung has none.
+        string? verdict = reported.Count > 0 && (reported[^1] == CoursePlayProgram.Passed || reported[^1].StartsWith(CoursePlayProgram.Failed, StringComparison.Ordinal)) ? reported[^1] : null;
+        var lines = verdict is null ? reported : reported[..^1];
         string? failure;
         if (!ended)
         {
             failure = $"did not finish within {TimeoutSeconds} s of real time (after: {lines.LastOrDefault() ?? "nothing reported"})";
         }
-        else if (last is not null && last.StartsWith(CoursePlayProgram.Failed, StringComparison.Ordinal))
+        else if (verdict is not null && verdict != CoursePlayProgram.Passed)
         {
-            failure = last[CoursePlayProgram.Failed.Length..];
+            failure = verdict[CoursePlayProgram.Failed.Length..];
         }
-        else if (last != CoursePlayProgram.Passed || process.ExitCode != 0)
+        else if (verdict is null || process.ExitCode != 0)
         {
-            var tail = error.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).TakeLast(8);
-            failure = $"the child process ended with exit code {process.ExitCode} {(last == CoursePlayProgram.Passed ? "after passing" : "before finishing")}: {string.Join(" | ", tail)}";
+            var tail = error.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).TakeLast(8).ToList();
+            failure = $"the child process ended with exit code {process.ExitCode} {(verdict is null ? "before finishing" : "after passing")}: "
+                + (tail.Count == 0 ? "nothing on standard error" : string.Join(" | ", tail));
         }
         else
         {
