@@ -3,7 +3,9 @@ using BurstDrop.Engine.Rendering;
 using BurstDrop.Engine.UI;
 using BurstDrop.Game.Boot;
 using BurstDrop.Game.Bot;
+using BurstDrop.Game.Tests.Content;
 using BurstDrop.Game.Tests.Support;
+using Kivo;
 using Kivo.Core;
 using Kivo.UI;
 
@@ -23,7 +25,7 @@ public sealed class MenuLayoutTests : IDisposable
     public void Dispose() => _temp.Dispose();
 
     public static TheoryData<string> Screens() =>
-        ["home", "shop", "quests", "quest panel", "challenges", "profile", "settings", "success", "failure", "loading", "in game"];
+        ["home", "shop", "quests", "quest panel", "challenges", "challenges, every face", "profile", "settings", "success", "failure", "loading", "in game"];
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -87,6 +89,16 @@ public sealed class MenuLayoutTests : IDisposable
                 break;
             case "challenges":
                 Assert.True(bot.ClickWhenReady(MenuPaths.TabEvents));
+                break;
+            case "challenges, every face":
+                Assert.True(bot.ClickWhenReady(MenuPaths.TabEvents));
+                // Locked, unlocked and won cards side by side, each face beside the others.
+                foreach (int id in ShippedContent.ChallengeCards())
+                {
+                    bot.Runtime.Preferences.SetInt(Challenge.UNLOCK_KEY + id, id % 3 == 1 ? 0 : 1);
+                    bot.Runtime.Preferences.SetInt(Challenge.STATE_KEY + id, id % 3 == 0 ? 1 : 0);
+                }
+                ChallengeLevelController.OnCompletedChallengeLevel.Invoke();
                 break;
             case "profile":
                 Assert.True(bot.ClickWhenReady(MenuPaths.TabProfile));

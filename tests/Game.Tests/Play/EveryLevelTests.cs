@@ -70,10 +70,10 @@ public sealed class EveryLevelTests(ITestOutputHelper output)
             ?? $$"""{"level":"{{course}}","won":false,"attempts":["no result"]}""";
     }
 
+    public static TheoryData<int> ChallengeCards() => [.. ShippedContent.ChallengeCards()];
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
+    [MemberData(nameof(ChallengeCards))]
     public void The_bot_wins_the_challenge_from_its_card(int id)
     {
         using var temp = new TempFolder();
