@@ -3,9 +3,7 @@ using BurstDrop.Engine.Rendering;
 using BurstDrop.Engine.UI;
 using BurstDrop.Game.Boot;
 using BurstDrop.Game.Bot;
-using BurstDrop.Game.Tests.Content;
 using BurstDrop.Game.Tests.Support;
-using Kivo;
 using Kivo.Core;
 using Kivo.UI;
 
@@ -92,13 +90,7 @@ public sealed class MenuLayoutTests : IDisposable
                 break;
             case "challenges, every face":
                 Assert.True(bot.ClickWhenReady(MenuPaths.TabEvents));
-                // Locked, unlocked and won cards side by side, each face beside the others.
-                foreach (int id in ShippedContent.ChallengeCards())
-                {
-                    bot.Runtime.Preferences.SetInt(Challenge.UNLOCK_KEY + id, id % 3 == 1 ? 0 : 1);
-                    bot.Runtime.Preferences.SetInt(Challenge.STATE_KEY + id, id % 3 == 0 ? 1 : 0);
-                }
-                ChallengeLevelController.OnCompletedChallengeLevel.Invoke();
+                ChallengeFaces.ShowEveryFace(bot.Runtime);
                 break;
             case "profile":
                 Assert.True(bot.ClickWhenReady(MenuPaths.TabProfile));
