@@ -87,23 +87,30 @@ public sealed class StageStallWatch
     private Stall Look(Player player, out bool playerSettled)
     {
         playerSettled = false;
-        _ropes.Clear();
-        _balls.Clear();
         if (!player.isStart || player.isEndGame || player.isDeath || player.Entity.Scene is not { } scene
             || LevelManager.Instance is not { IsLevelStarted: true } || GameManager.Instance is not { IsStageCompleted: false })
         {
             return Stall.None;
         }
-        foreach (var root in scene.RootEntities)
+        // The level's ropes are there from its load and go with it (and with the player); the
+        // crowd is walked only while the player ball has settled.
+        if (_ropes.Count == 0)
         {
-            root.GetComponentsInChildren(_ropes);
-            root.GetComponentsInChildren(_balls);
+            foreach (var root in scene.RootEntities)
+            {
+                root.GetComponentsInChildren(_ropes);
+            }
         }
         var state = Stall.AllHeld;
         playerSettled = Settled(player.Entity, player.rigidBody, ref state);
         if (!playerSettled)
         {
             return Stall.None;
+        }
+        _balls.Clear();
+        foreach (var root in scene.RootEntities)
+        {
+            root.GetComponentsInChildren(_balls);
         }
         foreach (var ball in _balls)
         {
