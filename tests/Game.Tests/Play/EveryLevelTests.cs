@@ -31,7 +31,7 @@ public sealed class EveryLevelTests(ITestOutputHelper output)
         var courses = ShippedContent.Levels().Concat(ShippedContent.Challenges()).ToList();
         using var temp = new TempFolder();
         var results = new System.Collections.Concurrent.ConcurrentDictionary<string, string>();
-        Parallel.ForEach(courses, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) }, course =>
+        Parallel.ForEach(courses, new ParallelOptions { MaxDegreeOfParallelism = CoursePlays.Jobs }, course =>
         {
             results[course] = BotRun(course, temp.Sub("data-" + course));
         });
