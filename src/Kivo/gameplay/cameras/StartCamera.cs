@@ -33,7 +33,10 @@ public sealed class StartCamera : Component
 
     private void HandOver()
     {
-        if (Player.Instance is { } player)
+        // Once the first press started the level the player is already live; a hand-over after it
+        // would bring back a player sent home or stopped by the result, and a death then would
+        // raise the failure panel over the menu.
+        if (Player.Instance is { } player && LevelManager.Instance is not { IsLevelStarted: true })
         {
             player.isStart = true;
         }
