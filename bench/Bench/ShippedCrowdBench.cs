@@ -81,6 +81,7 @@ internal sealed class ShippedCrowdBench : IBenchmark
             }
             GC.Collect();
             int caughtBefore = ropes.Sum(r => r.CaughtCount);
+            physics.Phases.Reset();
             while (ours.Count < MeasuredSteps)
             {
                 long before = physics.StepCount;
@@ -116,6 +117,7 @@ internal sealed class ShippedCrowdBench : IBenchmark
             double scaledMedian = Measure.Median([.. scaledTimes]);
             report.Add(Name, c, "lever check: bare library scaled, triggers still switched-off contacts: step median", scaledMedian, "ms",
                 $"scaling alone {scaledMedian / plainMedian:F2}x the plain step; trigger queries then {libraryMedian / scaledMedian:F2}x");
+            report.AddText(Name, c, "where our step goes, mean ms per step", Phases(physics.Phases, ours.Count), "");
             report.Add(Name, c, "balls the ropes put back on their side, per step", (ropes.Sum(r => r.CaughtCount) - caughtBefore) / (double)MeasuredSteps, "balls");
             report.Add(Name, c, "whole game frame median (one frame of 1/60 s: 5 steps in 6 frames)", Measure.Median([.. frames]), "ms", $"p95 {Measure.Percentile([.. frames], 0.95):F3} ms");
             Allocations(report, game, physics, c);
@@ -217,6 +219,9 @@ internal sealed class ShippedCrowdBench : IBenchmark
         runtime.FindObjectsByType(found);
         return found.Count;
     }
+
+    private static string Phases(StepPhases phases, int steps)
+        => string.Join(", ", Enum.GetValues<StepPhase>().Select(p => $"{p} {phases.Milliseconds(p) / steps:F3}"));
 
     private static double Time(Action action)
     {

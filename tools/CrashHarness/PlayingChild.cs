@@ -1,4 +1,5 @@
 using BurstDrop.Engine;
+using BurstDrop.Engine.UI;
 using BurstDrop.Game.Boot;
 using BurstDrop.Game.Bot;
 using Kivo;
@@ -123,9 +124,18 @@ internal static class PlayingChild
 
     private static void Challenges(PlayBot bot, Random random)
     {
-        if (bot.ClickWhenReady(MenuPaths.TabEvents, 2))
+        if (!bot.ClickWhenReady(MenuPaths.TabEvents, 2))
         {
-            bot.ClickWhenReady(MenuPaths.ChallengeUnlock(random.Next(1, 4)), 0.3);
+            return;
+        }
+        // Whichever cards the menu offers, however many.
+        var cards = UiPath.Find(bot.Runtime, MenuPaths.ChallengesPage)?.Transform.Children
+            .Where(c => c.Entity.GetComponent<Challenge>() is not null)
+            .Select(c => c.Entity.Name)
+            .ToList() ?? [];
+        if (cards.Count > 0)
+        {
+            bot.ClickWhenReady($"{MenuPaths.ChallengesPage}/{cards[random.Next(cards.Count)]}/LockArea/UnlockButton", 0.3);
         }
     }
 

@@ -62,6 +62,14 @@ internal static class Course
         return (name, new JsonObject { ["entities"] = new JsonArray([.. entities]) });
     }
 
+    // The following view shows the course's whole width (walls included: 9:16 at a 60 degree field
+    // of view from this far) so nothing beside the fall is hidden.
+    private const float FollowDistance = 13.3f;
+
+    // How far under the end zone's top the followed point may go: the view's bottom edge then
+    // meets the end zone's floor instead of showing empty space under it.
+    private const float FollowBottomBelowEnd = 0.2f;
+
     private static void Frame(List<JsonObject> entities, float length, float reward)
     {
         // From 3 units above the top to the floor of the end zone, 9 units under its top.
@@ -85,11 +93,11 @@ internal static class Course
             ["id"] = "CameraTarget",
             ["name"] = "CameraTarget",
             ["position"] = Vec(0f, 0f),
-            ["components"] = new JsonArray(Component("CameraRail", ("target", "#Player"), ("x", 0), ("minY", Round(-length - 3.1f)), ("halfWidth", 4.3))),
+            ["components"] = new JsonArray(Component("CameraRail", ("target", "#Player"), ("x", 0), ("minY", Round(-length - FollowBottomBelowEnd)), ("halfWidth", 4.3))),
         };
         entities.Add(rail);
         entities.Add(Entity("GameplayCamera", new Vector2(0f, -2f), 0f,
-            [Component("VirtualCamera", ("priority", 10), ("fieldOfView", 60), ("distance", 11.5), ("follow", "#CameraTarget"), ("followOffset", Vec(0f, -1.5f)), ("damping", 0.25)),
+            [Component("VirtualCamera", ("priority", 10), ("fieldOfView", 60), ("distance", FollowDistance), ("follow", "#CameraTarget"), ("followOffset", Vec(0f, -1.5f)), ("damping", 0.25)),
              Component("CustomCameraEffect", ("_defaultFov", 60), ("_maxFov", 72))]));
         entities.Add(Entity("LevelMoney", null, 0f, [Component("CustomLevelMoney", ("_rewardAmount", Round(reward)), ("_isEndGame", false))]));
     }

@@ -48,6 +48,9 @@ public abstract class Collider2D : Component
     /// <summary>The entity whose components hear about this collider's contacts besides its own.</summary>
     internal Entity? BodyEntity => _body?.Entity;
 
+    /// <summary>The first of the trigger areas this collider's shapes are inside now, linked (kept by <see cref="TriggerAreas"/>).</summary>
+    internal TriggerAreas.Membership? TriggerMemberships { get; set; }
+
     private ContactHooks _hooks;
     private int _hooksKey = -1;
 
@@ -225,6 +228,7 @@ public abstract class Collider2D : Component
             }
         }
         builder.Shapes.Clear();
+        (_body?.Handle ?? _ownBody)?.ShapesChanged();
         _body?.ApplyMass();
     }
 
@@ -252,6 +256,7 @@ public abstract class Collider2D : Component
                     handle.World.Triggers.Forget(f);
                     handle.Body.Remove(f);
                 }
+                handle.ShapesChanged();
             }
             _fixtures.Clear();
             body.RemoveCollider(this);

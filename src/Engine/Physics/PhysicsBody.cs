@@ -1,5 +1,7 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace BurstDrop.Engine.Physics;
 
@@ -52,6 +54,45 @@ internal sealed class PhysicsBody
 
     /// <summary>The last query stamp that saw this body (see <see cref="PhysicsWorld.NewQueryStamp"/>).</summary>
     public long CatchStamp { get; set; }
+
+    /// <summary>A collider shape of the body as trigger areas test it: circles by their centre and radius.</summary>
+    public struct ColliderShape
+    {
+        public Fixture Fixture;
+        public Collider2D Collider;
+        public bool IsCircle;
+        public AVector2 LocalCentre;
+        public float Radius;
+    }
+
+    private ColliderShape[]? _colliderShapes;
+
+    /// <summary>The shapes of colliders on this body, listed again after <see cref="ShapesChanged"/>.</summary>
+    public ColliderShape[] ColliderShapes => _colliderShapes ??= ListColliderShapes();
+
+    /// <summary>A collider added shapes to this body or took some away.</summary>
+    public void ShapesChanged() => _colliderShapes = null;
+
+    private ColliderShape[] ListColliderShapes()
+    {
+        var list = new List<ColliderShape>();
+        foreach (var f in Body.FixtureList)
+        {
+            if (f.Tag is Collider2D collider)
+            {
+                var circle = f.Shape as CircleShape;
+                list.Add(new ColliderShape
+                {
+                    Fixture = f,
+                    Collider = collider,
+                    IsCircle = circle is not null,
+                    LocalCentre = circle?.Position ?? default,
+                    Radius = circle?.Radius ?? 0f,
+                });
+            }
+        }
+        return [.. list];
+    }
 
     /// <summary>Where the body was before the current step (kept only for swept bodies).</summary>
     public Vector2 PreviousPosition { get; set; }

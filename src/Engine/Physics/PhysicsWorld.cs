@@ -118,13 +118,20 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             return;
         }
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        long mark = started;
         long layerStart = MeasureLayerAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
         var gravity = _settings.gravity;
         bool sweepMarked = _settings.continuousCollision == ContinuousCollisionMode.MarkedBodies;
+        bool triggers = _triggers.Count > 0;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var handle = _bodies[i];
             handle.PullFromTransform(deltaTime);
+            if (triggers)
+            {
+                // Listed here, while the body is at hand: the trigger areas test these shapes below.
+                _triggers.Consider(handle, StepCount);
+            }
             if (sweepMarked && handle.Owner is { continuous: true })
             {
                 handle.PreviousPosition = handle.Body.Position.ToNumerics();
@@ -140,19 +147,24 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         // The library's time-of-impact pass is one switch for the whole process; it is set before
         // every step so this world's settings hold whatever another world did.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = _settings.continuousCollision == ContinuousCollisionMode.AllBodies;
+        Phases.Add(StepPhase.Pull, ref mark);
         _triggers.Update(World, _settings, StepCount);
+        Phases.Add(StepPhase.Triggers, ref mark);
         for (int i = 0; i < _guards.Count; i++)
         {
             _guards[i].BeforeStep(deltaTime);
         }
+        Phases.Add(StepPhase.Guards, ref mark);
         long libraryStart = MeasureLayerAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
         World.Step(deltaTime, ref _iterations);
         long libraryEnd = MeasureLayerAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        Phases.Add(StepPhase.Library, ref mark);
         StepCount++;
         for (int i = 0; i < _guards.Count; i++)
         {
             _guards[i].AfterStep(deltaTime);
         }
+        Phases.Add(StepPhase.Guards, ref mark);
         for (int i = 0; i < _bodies.Count; i++)
         {
             var handle = _bodies[i];
@@ -165,7 +177,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
                 handle.PushToTransform();
             }
         }
+        Phases.Add(StepPhase.Push, ref mark);
         _contacts.Dispatch(StepCount);
+        Phases.Add(StepPhase.Dispatch, ref mark);
         LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
         if (MeasureLayerAllocations)
         {
@@ -176,6 +190,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     /// <summary>Diagnostics: how long the last step took, contacts delivered included, in stopwatch ticks.</summary>
     internal long LastStepTicks { get; private set; }
+
+    /// <summary>Diagnostics: the stopwatch ticks each part of the steps took, summed since the last reset.</summary>
+    internal StepPhases Phases { get; } = new();
 
     /// <summary>Diagnostics: count the bytes our side of the step allocates (everything but the library's own step).</summary>
     internal bool MeasureLayerAllocations { get; set; }

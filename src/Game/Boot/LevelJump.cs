@@ -1,4 +1,5 @@
 using BurstDrop.Engine;
+using Kivo.Utilities;
 using Kivo.Core;
 
 namespace BurstDrop.Game.Boot;
@@ -6,7 +7,7 @@ namespace BurstDrop.Game.Boot;
 /// <summary>
 /// Starts straight in one level for level designers: the game boots as usual, and once the
 /// menu is up the level is loaded the way the play button would load it, with the saved level
-/// index moved to it so the next button carries on down the list. Content without a scene
+/// index (and the level label's number, when behind) moved to it so the next button carries on down the list. Content without a scene
 /// controller gets the scene loaded directly after a few seconds.
 /// </summary>
 internal sealed class LevelJump : IEndOfFrameSystem
@@ -45,6 +46,11 @@ internal sealed class LevelJump : IEndOfFrameSystem
             {
                 levels.LevelIndex = index;
                 levels.FinishLevel();
+                // The level label counts levels played; a jump ahead shows the level's own number.
+                if (runtime.Preferences.GetInt(PrefKeys.FakeLevel, 1) < index + 1)
+                {
+                    runtime.Preferences.SetInt(PrefKeys.FakeLevel, index + 1);
+                }
             }
             runtime.Log.Info($"Starting in {_level} (--level).");
             controller.LoadScene(_level);

@@ -43,6 +43,7 @@ internal sealed class ScreenTour
             new("quest-panel", () => Click(MenuPaths.OpenQuests)),
             new(null, () => Click(MenuPaths.CloseQuests)),
             new("challenges", () => Click(MenuPaths.TabEvents)),
+            new("challenges-every-face", () => ChallengeFaces.ShowEveryFace(_runtime)),
             new("profile", () => Click(MenuPaths.TabProfile)),
             new(null, () => Click(MenuPaths.TabHome)),
             new("settings", () => Click(SettingsButton)),

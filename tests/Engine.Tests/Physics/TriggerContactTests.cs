@@ -131,6 +131,39 @@ public sealed class TriggerContactTests
         Assert.Same(child.GetComponent<CircleCollider2D>(), parent.GetComponent<Body2D>()!.Colliders.Single());
     }
 
+    // Triggers test the shapes a body has at each step, not the ones it had when first seen.
+    [Theory]
+    [InlineData("grow the ball")]
+    [InlineData("add a second collider")]
+    [InlineData("shrink the ball")]
+    public void A_body_whose_shapes_change_in_play_enters_and_leaves_by_its_new_shapes(string how)
+    {
+        using var f = new PhysicsFixture();
+        var zone = f.Box("Zone", Vector2.Zero, new Vector2(4, 4), trigger: true);
+        bool startsInside = how == "shrink the ball";
+        var ball = f.Ball("Ball", new Vector2(2.5f, 0), radius: startsInside ? 0.6f : 0.15f, gravityScale: 0);
+        f.RunSteps(3);
+        var probe = zone.GetComponent<ContactProbe>()!;
+        Assert.Equal(startsInside ? 1 : 0, probe.Of("enter").Count());
+
+        var circle = ball.GetComponent<CircleCollider2D>()!;
+        switch (how)
+        {
+            case "grow the ball": circle.radius = 0.6f; circle.Refresh(); break;
+            case "shrink the ball": circle.radius = 0.15f; circle.Refresh(); break;
+            case "add a second collider":
+                var reach = ball.AddComponent<CircleCollider2D>();
+                reach.radius = 0.15f;
+                reach.offset = new Vector2(-0.8f, 0);
+                reach.Refresh();
+                break;
+        }
+        f.RunSteps(3);
+
+        Assert.Single(probe.Of("enter"));
+        Assert.Equal(startsInside ? 1 : 0, probe.Of("exit").Count());
+    }
+
     [Fact]
     public void A_trigger_moved_by_code_onto_a_resting_ball_reports_enter()
     {

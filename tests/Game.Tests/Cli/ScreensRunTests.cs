@@ -9,7 +9,7 @@ namespace BurstDrop.Game.Tests.Cli;
 public sealed class ScreensRunTests : IDisposable
 {
     private static readonly string[] s_screens =
-        ["home", "shop", "shop-not-enough-coins", "quests", "quest-panel", "challenges", "profile", "settings", "success", "failure", "loading"];
+        ["home", "shop", "shop-not-enough-coins", "quests", "quest-panel", "challenges", "challenges-every-face", "profile", "settings", "success", "failure", "loading"];
 
     private readonly TempFolder _temp = new();
 

@@ -20,6 +20,10 @@ internal static class ShippedContent
 
     public static IEnumerable<string> Challenges() => BuildList.Where(n => n.StartsWith(Challenge.CHALLENGE_SCENE_PREFIX, StringComparison.Ordinal));
 
+    /// <summary>The level id of every challenge card in the menu, in the menu's order.</summary>
+    public static IEnumerable<int> ChallengeCards() =>
+        All<Challenge>(Scene("KivoUI")).Select(c => Field<int>(c, "_challengeLevelID"));
+
     public static LevelData LevelList()
     {
         var result = Library.LoadAsset("Levels");

@@ -24,13 +24,23 @@ public class ShippedContentRulesTests
         Assert.All(levels, l => Assert.Contains(l, build));
         Assert.All(levels, l => Assert.Contains("Level", l, StringComparison.Ordinal));
         Assert.Equal(levels.Count, levels.Distinct().Count());
-        var menu = ShippedContent.Scene("KivoUI");
-        var cards = ShippedContent.All<Challenge>(menu);
-        Assert.True(cards.Count >= 3, $"{cards.Count} challenge cards");
-        foreach (var card in cards)
+    }
+
+    [Fact]
+    public void Every_challenge_has_one_card_named_after_it_and_each_card_costs_and_pays_more_than_the_one_before()
+    {
+        var cards = ShippedContent.All<Challenge>(ShippedContent.Scene("KivoUI"));
+        var scenes = cards.Select(c => Challenge.CHALLENGE_SCENE_PREFIX + ShippedContent.Field<int>(c, "_challengeLevelID")).ToList();
+
+        // A challenge without a card can never be bought; a card without its scene loads nothing.
+        Assert.Equal(ShippedContent.Challenges().Order(StringComparer.Ordinal), scenes.Order(StringComparer.Ordinal));
+        // The menu's paths find a card by its scene's name.
+        Assert.Equal(scenes, cards.Select(c => c.Entity.Name));
+        Assert.Equal(cards.Count, cards.Select(c => ShippedContent.Field<int>(c, "_challengeID")).Distinct().Count());
+        foreach (var (before, after) in cards.Zip(cards.Skip(1)))
         {
-            string scene = Challenge.CHALLENGE_SCENE_PREFIX + ShippedContent.Field<int>(card, "_challengeLevelID");
-            Assert.Contains(scene, build);
+            Assert.True(ShippedContent.Field<int>(after, "_challengePrice") > ShippedContent.Field<int>(before, "_challengePrice"), $"{after.Entity.Name} costs no more than {before.Entity.Name}");
+            Assert.True(ShippedContent.Field<int>(after, "_challengeReward") > ShippedContent.Field<int>(before, "_challengeReward"), $"{after.Entity.Name} pays no more than {before.Entity.Name}");
         }
     }
 

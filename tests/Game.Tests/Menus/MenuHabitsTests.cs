@@ -1,8 +1,10 @@
+using System.Globalization;
 using BurstDrop.Engine.Input;
 using BurstDrop.Engine.Rendering;
 using BurstDrop.Engine.UI;
 using BurstDrop.Game.Boot;
 using BurstDrop.Game.Bot;
+using BurstDrop.Game.Tests.Content;
 using BurstDrop.Game.Tests.Support;
 using Kivo;
 using Kivo.Core;
@@ -89,7 +91,9 @@ public sealed class MenuHabitsTests : IDisposable
         Assert.True(probe.Shown(Toast), "the notice did not show");
         Assert.Equal(RefusedPurchase.MESSAGE, probe.Text(Toast + "/Label"));
         Assert.True(Redder(price.color, own), $"the price did not turn red: {price.color}");
-        Assert.Equal("250", price.text);
+        // The price itself stays, only its colour flashes.
+        var skin = ShippedContent.All<Skin>(ShippedContent.Scene("KivoUI")).Single(s => ShippedContent.Field<int>(s, "_skinID") == 1);
+        Assert.Equal(ShippedContent.Field<int>(skin, "_skinPrice").ToString(CultureInfo.InvariantCulture), price.text);
         Assert.Equal(0, probe.Coins);
 
         bot.Wait(2);

@@ -23,7 +23,7 @@ public sealed class MenuLayoutTests : IDisposable
     public void Dispose() => _temp.Dispose();
 
     public static TheoryData<string> Screens() =>
-        ["home", "shop", "quests", "quest panel", "challenges", "profile", "settings", "success", "failure", "loading", "in game"];
+        ["home", "shop", "quests", "quest panel", "challenges", "challenges, every face", "profile", "settings", "success", "failure", "loading", "in game"];
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -87,6 +87,10 @@ public sealed class MenuLayoutTests : IDisposable
                 break;
             case "challenges":
                 Assert.True(bot.ClickWhenReady(MenuPaths.TabEvents));
+                break;
+            case "challenges, every face":
+                Assert.True(bot.ClickWhenReady(MenuPaths.TabEvents));
+                ChallengeFaces.ShowEveryFace(bot.Runtime);
                 break;
             case "profile":
                 Assert.True(bot.ClickWhenReady(MenuPaths.TabProfile));

@@ -31,7 +31,7 @@ public sealed class EveryLevelTests(ITestOutputHelper output)
         var courses = ShippedContent.Levels().Concat(ShippedContent.Challenges()).ToList();
         using var temp = new TempFolder();
         var results = new System.Collections.Concurrent.ConcurrentDictionary<string, string>();
-        Parallel.ForEach(courses, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) }, course =>
+        Parallel.ForEach(courses, new ParallelOptions { MaxDegreeOfParallelism = CoursePlays.Jobs }, course =>
         {
             results[course] = BotRun(course, temp.Sub("data-" + course));
         });
@@ -70,10 +70,10 @@ public sealed class EveryLevelTests(ITestOutputHelper output)
             ?? $$"""{"level":"{{course}}","won":false,"attempts":["no result"]}""";
     }
 
+    public static TheoryData<int> ChallengeCards() => [.. ShippedContent.ChallengeCards()];
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
+    [MemberData(nameof(ChallengeCards))]
     public void The_bot_wins_the_challenge_from_its_card(int id)
     {
         using var temp = new TempFolder();

@@ -25,13 +25,16 @@ public sealed class TapToStartTests(ITestOutputHelper output)
     /// <summary>Game seconds a run may take from the press to its result.</summary>
     private const double PlaySeconds = 120;
 
-    public static TheoryData<string> Courses() => [.. ShippedContent.Levels().Concat(ShippedContent.Challenges())];
-
-    [Theory]
-    [MemberData(nameof(Courses))]
-    public void Every_first_press_ends_in_a_result_and_without_one_nothing_moves(string course)
+    [GameProcessFact]
+    public void Every_first_press_ends_in_a_result_and_without_one_nothing_moves()
     {
-        var table = new List<string>();
+        var courses = ShippedContent.Levels().Concat(ShippedContent.Challenges());
+        CoursePlays.AssertEveryCoursePassed(CoursePlays.Run(courses, PlayCourse), output);
+    }
+
+    /// <summary>One course's presses, each in a fresh game, then a long wait with none; run in a process of its own.</summary>
+    internal static void PlayCourse(string course, Action<string> report)
+    {
         foreach (double delay in s_pressAfter)
         {
             using var temp = new TempFolder();
@@ -45,7 +48,7 @@ public sealed class TapToStartTests(ITestOutputHelper output)
 
             var play = bot.PlayStage(PlaySeconds);
 
-            table.Add($"{course,-12} press at {delay,4} s -> {play}");
+            report($"{course,-12} press at {delay,4} s -> {play}");
             Assert.True(play is StagePlay.Won or StagePlay.Lost, $"{course}: the first press at {delay} s after load led to {play}, not a result");
         }
         using (var temp = new TempFolder())
@@ -55,9 +58,8 @@ public sealed class TapToStartTests(ITestOutputHelper output)
             var start = WaitForLoad(bot, course);
             WaitWithoutPress(game, bot, start, NoPressSeconds, $"{course}, with no press");
             Assert.True(bot.PromptShown(), $"{course}: the prompt went away with no press");
-            table.Add($"{course,-12} no press for {NoPressSeconds} s -> still waiting, nothing moved");
+            report($"{course,-12} no press for {NoPressSeconds} s -> still waiting, nothing moved");
         }
-        output.WriteLine(string.Join(Environment.NewLine, table));
     }
 
     private static LoadedLevel WaitForLoad(PlayBot bot, string course)
@@ -91,11 +93,11 @@ public sealed class TapToStartTests(ITestOutputHelper output)
         Assert.False(LevelManager.Instance!.IsLevelStarted, $"{when}: the level started");
         Assert.True(ReferenceEquals(Player.Instance, start.Player) && start.Player.IsAlive && !start.Player.isDeath, $"{when}: the player ball is gone");
         Assert.True(start.Player.rigidBody.Simulated, $"{when}: the player's body left the simulation");
-        Assert.Equal(start.BodyAt, start.Player.rigidBody.Position);
-        Assert.Equal(start.DrawnAt, start.Player.Transform.Position);
-        Assert.Empty(balls);
-        Assert.DoesNotContain(ropes, r => r.isCutting);
-        Assert.Equal(StageOutcome.Undecided, game.Stage.Outcome);
+        Assert.True(start.Player.rigidBody.Position == start.BodyAt, $"{when}: the player's body moved from {start.BodyAt} to {start.Player.rigidBody.Position}");
+        Assert.True(start.Player.Transform.Position == start.DrawnAt, $"{when}: the drawn player ball moved from {start.DrawnAt} to {start.Player.Transform.Position}");
+        Assert.True(balls.Count == 0, $"{when}: {balls.Count} balls are out");
+        Assert.False(ropes.Any(r => r.isCutting), $"{when}: a rope is being cut");
+        Assert.True(game.Stage.Outcome == StageOutcome.Undecided, $"{when}: the stage is decided ({game.Stage.Outcome})");
     }
 
     private sealed record LoadedLevel(double LoadedAt, Player Player, Vector2 BodyAt, Vector3 DrawnAt);

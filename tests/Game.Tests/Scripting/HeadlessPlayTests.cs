@@ -62,6 +62,8 @@ public sealed class HeadlessPlayTests : IDisposable
         Assert.All(dumps, d => Assert.Equal("undecided", d.GetProperty("stage").GetString()));
         // The saved level follows the jump, so the next button would carry on from there.
         Assert.Equal(1, dumps[2].GetProperty("preferences").GetProperty("LastLevel").GetInt32());
+        // ... and the level label shows the level's own number, not "Lv.1" of a fresh save.
+        Assert.Equal(2, dumps[2].GetProperty("preferences").GetProperty("FakeLevel").GetInt32());
         Assert.Contains("Starting in Level2 (--level).", run.Error, StringComparison.Ordinal);
         // Panels of the menu once it is loaded, as the player meets them; the fixture level has no balls.
         Assert.Empty(dumps[0].GetProperty("panels").EnumerateArray());

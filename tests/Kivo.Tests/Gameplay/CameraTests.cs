@@ -164,6 +164,29 @@ public class CameraTests
     }
 
     [Fact]
+    public void A_tap_during_the_overview_hands_over_at_once()
+    {
+        VirtualCamera start = null!;
+        using var world = GameplayWorld.Create(level: s =>
+        {
+            var e = s.CreateEntity("StartCamera");
+            start = e.AddComponent(new VirtualCamera { priority = 11 });
+            e.AddComponent<StartCamera>();
+            LevelKit.Player(s, new Vector2(0, 0)).rigidBody.gravityScale = 0;
+        });
+        world.World.Controller.OnSceneLoaded.Invoke();
+        world.RunFor(0.2);
+        Assert.Equal(11, start.priority);
+
+        world.StartLevel();
+
+        Assert.Equal(StartCamera.HANDED_OVER_PRIORITY, start.priority);
+        start.Priority = 3;
+        world.RunFor(1);
+        Assert.Equal(3, start.priority);
+    }
+
+    [Fact]
     public void A_hand_over_after_the_first_press_does_not_make_a_player_sent_home_live_again()
     {
         VirtualCamera start = null!;

@@ -272,5 +272,20 @@ public class EndZoneTests
         Assert.Equal(4, camera.priority);
     }
 
+    [Fact]
+    public void A_stage_won_without_the_player_in_the_zone_still_ends_on_the_end_camera()
+    {
+        var (world, zone, _) = Zone();
+        using var __ = world;
+        var camera = zone.GetComponentInChildren<VirtualCamera>()!;
+        world.StartLevel();
+        Assert.NotEqual(EndGameController.END_CAMERA_PRIORITY, camera.priority);
+
+        world.World.Game.CompeleteStage(true);
+
+        Assert.True(zone.isEndGameCamera);
+        Assert.Equal(EndGameController.END_CAMERA_PRIORITY, camera.priority);
+    }
+
     internal static bool Punching(Entity pig) => BurstDrop.Engine.Tweens.Tween.IsTweening(pig.GetComponent<PigObject>()!.PunchTweenID);
 }

@@ -53,6 +53,21 @@ public class LevelMoneyTests
     }
 
     [Fact]
+    public void The_success_panel_is_told_this_levels_reward_once_it_is_set_up_not_the_one_held_from_before()
+    {
+        using var world = Level(45, false);
+        CustomMoneyController.Instance!.levelRewardAmount = 100;
+        world.World.Controller.OnSceneLoaded.Invoke();
+        Assert.Equal(100, world.World.Game.levelRewardAmount);
+        using var published = new EventCounter(EventManager.OnUpdateRewardArea);
+
+        world.RunFor(1.1);
+
+        Assert.Equal(1, published.Count);
+        Assert.Equal(45, world.World.Game.levelRewardAmount);
+    }
+
+    [Fact]
     public void The_held_reward_is_published_when_a_level_loads()
     {
         using var world = Level(30, false);

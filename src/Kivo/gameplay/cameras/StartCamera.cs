@@ -6,13 +6,14 @@ using Kivo.Utilities;
 
 namespace Kivo;
 
-/// <summary>Shows the level while it loads, then hands over to the gameplay camera and makes the player live.</summary>
+/// <summary>Shows the level while it loads, then hands over to the gameplay camera (a second after the load, or at the first tap if sooner) and makes the player live.</summary>
 public sealed class StartCamera : Component
 {
     public const float HAND_OVER_DELAY = 1f;
     public const int HANDED_OVER_PRIORITY = 9;
 
     private VirtualCamera? _virtualCamera;
+    private bool _handedOver;
     private readonly ListenerSubscriptions _listeners = new();
 
     public VirtualCamera VirtualCamera => _virtualCamera ??= GetComponentInParent<VirtualCamera>()!;
@@ -25,6 +26,9 @@ public sealed class StartCamera : Component
         }
         var scenes = SceneController.Instance;
         _listeners.Add(scenes?.OnSceneLoaded, StartCameraAction);
+        // A tap during the overview starts the level at once: hand over then, so the player
+        // does not fall down a course still shown from afar.
+        _listeners.Add(LevelManager.Instance?.OnLevelStart, HandOver);
     }
 
     protected override void OnDisable() => _listeners.RemoveAll();
@@ -33,10 +37,12 @@ public sealed class StartCamera : Component
 
     private void HandOver()
     {
-        // Once the first press started the level the player is already live; a hand-over after it
-        // would bring back a player sent home or stopped by the result, and a death then would
-        // raise the failure panel over the menu.
-        if (Player.Instance is { } player && LevelManager.Instance is not { IsLevelStarted: true })
+        if (_handedOver)
+        {
+            return;
+        }
+        _handedOver = true;
+        if (Player.Instance is { } player)
         {
             player.isStart = true;
         }

@@ -2,12 +2,13 @@ using System.Numerics;
 using BurstDrop.Engine;
 using BurstDrop.Engine.Cameras;
 using Kivo.Core;
+using Kivo.Utilities;
 
 namespace Kivo;
 
 /// <summary>
 /// The end-of-level zone: keeps the balls that entered it until the income boxes collect them,
-/// raises its camera when the player arrives, and wins the stage when its last ball is collected
+/// raises its camera when the player arrives or the stage is won, and wins the stage when its last ball is collected
 /// after the player came in.
 /// </summary>
 public sealed class EndGameController : Component
@@ -20,6 +21,19 @@ public sealed class EndGameController : Component
     public List<Entity> _allBalls = [];
     public bool isEndGameCamera;
     public bool isPlayer;
+    private readonly ListenerSubscriptions _listeners = new();
+
+    // A stage won without the player coming in (the last rope torn with the player alive) still
+    // ends on the zone, so the success view shows the boxes taking the crowd.
+    protected override void OnEnable()
+    {
+        if (_listeners.TryBeginWhenManagersPresent())
+        {
+            _listeners.Add(GameManager.Instance?.OnStageSuccess, EnableEndGameCamera);
+        }
+    }
+
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     public void EnableEndGameCamera()
     {

@@ -23,6 +23,9 @@ public sealed class CustomLevelMoney : Component
         if (!controller.isEndGame)
         {
             controller.levelRewardAmount = _rewardAmount;
+            // The load published the reward held from the level before; the success panel must
+            // show what this level pays.
+            controller.PublishReward();
         }
     }
 }

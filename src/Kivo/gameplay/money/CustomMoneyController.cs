@@ -42,8 +42,10 @@ public sealed class CustomMoneyController : Singleton<CustomMoneyController>
 
     protected override void OnDisable() => _listeners.RemoveAll();
 
+    private void CheckState() => PublishReward();
+
     /// <summary>Publishes the held reward to the success panel, unless the level has none of its own.</summary>
-    private void CheckState()
+    public void PublishReward()
     {
         if (isEndGame)
         {
