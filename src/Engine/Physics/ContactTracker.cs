@@ -238,19 +238,22 @@ internal sealed class ContactTracker
     /// <summary>Calls the hook on the components of the collider's entity and, when another, its body's entity.</summary>
     private void DeliverTo(Collider2D self, ContactHooks hook, Action<Component> call, Collider2D? other)
     {
-        if ((self.ListenedHooks & hook) == 0)
-        {
-            return;
-        }
         if (hook == ContactHooks.TriggerStay)
         {
-            // Every step for every resting pair: the listeners are kept on the collider.
+            // Every step for every resting pair: the listeners are kept on the collider (none when nobody listens).
             self.StayListeners(out var onOwn, out var onBody);
-            DeliverToListeners(self.Entity, onOwn, call, other);
+            if (onOwn.Length > 0)
+            {
+                DeliverToListeners(self.Entity, onOwn, call, other);
+            }
             if (onBody.Length > 0)
             {
                 DeliverToListeners(self.BodyEntity!, onBody, call, other);
             }
+            return;
+        }
+        if ((self.ListenedHooks & hook) == 0)
+        {
             return;
         }
         var own = self.Entity;

@@ -158,7 +158,8 @@ internal sealed class RopeCatcher : IStepGuard
                 {
                     continue;
                 }
-                if (!Crosses(_startsBefore[i], _endsBefore[i], _startsAfter[i], _endsAfter[i], from, to, touching, out float fraction, out float along, out float side))
+                if (!Crosses(_startsBefore[i], _endsBefore[i], _startsAfter[i], _endsAfter[i], from, to, touching, out float fraction, out float along, out float side)
+                    || !OnLink(i, along, fraction, from, to))
                 {
                     continue;
                 }
@@ -179,8 +180,8 @@ internal sealed class RopeCatcher : IStepGuard
     /// <summary>
     /// Whether a point moving from <paramref name="from"/> to <paramref name="to"/> while a link moved
     /// from (a0, b0) to (a1, b1) went from at least <paramref name="touching"/> from the link's centre
-    /// line to less than half of that on the side it started on, or past the line: where along the link (0 to 1) and how early in the
-    /// step (0 to 1) it did, and the side it started on (+1 left of a to b, -1 right).
+    /// line to less than half of that on the side it started on, or past the line: where along the link's line (0 to 1 on the link)
+    /// and how early in the step (0 to 1) it did, and the side it started on (+1 left of a to b, -1 right).
     /// </summary>
     private static bool Crosses(Vector2 a0, Vector2 b0, Vector2 a1, Vector2 b1, Vector2 from, Vector2 to, float touching,
         out float fraction, out float along, out float side)
@@ -204,7 +205,30 @@ internal sealed class RopeCatcher : IStepGuard
         }
         fraction = (d0 - level) / (d0 - d1);
         along = u0 + ((u1 - u0) * fraction);
-        return along >= -EndSlack && along <= 1f + EndSlack;
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a crossing at <paramref name="along"/> on link <paramref name="link"/> is on the rope.
+    /// Where the rope bends, the outer side of the joint lies past the end of one link and before
+    /// the start of the next, on neither link's span: a ball coming down onto the outside of a
+    /// bend crosses the rope there, at the joint.
+    /// </summary>
+    private bool OnLink(int link, float along, float fraction, Vector2 from, Vector2 to)
+    {
+        if (along >= -EndSlack && along <= 1f + EndSlack)
+        {
+            return true;
+        }
+        int neighbour = along < 0f ? link - 1 : link + 1;
+        if (neighbour < 0 || neighbour >= _rope.Elements.Count)
+        {
+            return false;
+        }
+        float u0 = Local(_startsBefore[neighbour], _endsBefore[neighbour], from).Along;
+        float u1 = Local(_startsAfter[neighbour], _endsAfter[neighbour], to).Along;
+        float alongNeighbour = u0 + ((u1 - u0) * fraction);
+        return along < 0f ? alongNeighbour >= 1f : alongNeighbour <= 0f;
     }
 
     /// <summary>Signed distance of <paramref name="p"/> from the line a to b (left positive), and its place along the link (0 at a, 1 at b).</summary>

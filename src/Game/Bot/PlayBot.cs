@@ -167,8 +167,12 @@ internal sealed class PlayBot
     /// <summary>Real seconds a scene load may take before the bot stops waiting.</summary>
     public const double LoadSeconds = 20;
 
-    /// <summary>Seconds the player ball may rest on an undecided stage before the bot gives the attempt up.</summary>
-    public const double StuckSeconds = 4;
+    /// <summary>
+    /// Seconds the player ball may rest on an undecided stage before the bot gives the attempt up:
+    /// longer than the game takes to lose a stage nothing can finish, so a stage the bot calls
+    /// stuck is one the game failed to decide.
+    /// </summary>
+    public const double StuckSeconds = StageStallWatch.NO_PROGRESS_SECONDS + 2;
 
     /// <summary>Seconds the end zone may take to collect what it holds once the player ball is in it.</summary>
     public const double EndZoneSeconds = 10;

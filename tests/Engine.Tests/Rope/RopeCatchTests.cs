@@ -2,6 +2,7 @@ using System.Numerics;
 using BurstDrop.Engine.Physics;
 using BurstDrop.Engine.Rope;
 using BurstDrop.Engine.Tests.Physics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace BurstDrop.Engine.Tests.Rope;
 
@@ -137,6 +138,53 @@ public sealed class RopeCatchTests
         // The lighter, shorter rope hangs higher, and what rests on it with it.
         Assert.True(LowestPoint(rope) > loadedLowest + 0.2f, $"the rope should rise as it shortens: {loadedLowest} then {LowestPoint(rope)}");
         Assert.True(rope.RestLength < 7.6f * 1.06f, $"rest length {rope.RestLength}");
+    }
+
+    // A load bends the rope link by link, so some joints point out of the rope's sag; a ball that
+    // comes onto the outside of such a bend is over neither link's span, but over the joint.
+    public static TheoryData<string, float, float, float> Bends() => new()
+    {
+        // what, ball radius, x offset from the joint, side (+1 the ball comes down onto a peak, -1 up into a dip)
+        { "ball onto a peak", 0.15f, 0f, 1f },
+        { "ball onto a peak, off centre", 0.15f, 0.03f, 1f },
+        { "player ball onto a peak", 0.3f, -0.02f, 1f },
+        { "ball up into a dip", 0.15f, 0f, -1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bends))]
+    public void A_fast_ball_onto_the_outside_of_a_bend_stays_on_its_side(string what, float radius, float offset, float side)
+    {
+        // No gravity, and the rope posed as a tent (or a V) with its bend between links 14 and 15
+        // at x = 0: nothing moves but the ball, which covers 0.4 units a step.
+        var settings = GameSettings();
+        settings.gravity = Vector2.Zero;
+        var (f, rope) = GameRope(stretch: 1.05f);
+        using var _ = f;
+        f.World.ApplySettings(settings);
+        var links = rope.Elements;
+        float half = rope.RestLength / links.Count / 2f;
+        float slope = MathF.Acos(3.8f / (rope.RestLength / 2f)) * side;
+        for (int i = 0; i < links.Count; i++)
+        {
+            float angle = i < links.Count / 2 ? slope : -slope;
+            var start = i < links.Count / 2
+                ? new Vector2(-3.8f, 0f) + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (2f * half * i))
+                : new Vector2(0f, MathF.Sin(slope) * rope.RestLength / 2f) + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (2f * half * (i - (links.Count / 2))));
+            var centre = start + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * half);
+            links[i].Body.SetTransform(centre.ToAether(), angle);
+            links[i].Body.LinearVelocity = AVector2.Zero;
+        }
+        var apex = links[links.Count / 2].Start;
+        float touching = radius + (rope.thickness / 2f);
+        var ball = Drop(f, what, apex + new Vector2(offset, side * (touching + 0.05f)), radius, 1f, continuous: false);
+        ball.GetComponent<Body2D>()!.Velocity = new Vector2(0f, -20f * side);
+
+        f.RunSteps(10);
+
+        float lineY = rope.HeightAt(ball.Transform.Position.X)!.Value;
+        Assert.True((ball.Transform.Position.Y - lineY) * side > 0f, $"{what}: at {ball.Transform.Position}, past the rope's line at {lineY}");
+        Assert.True(rope.CaughtCount > 0, $"{what}: the catcher did not act");
     }
 
     private static float LowestPoint(RopeBody rope) => rope.Elements.Min(e => MathF.Min(e.Start.Y, e.End.Y));

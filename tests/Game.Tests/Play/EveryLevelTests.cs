@@ -31,10 +31,7 @@ public sealed class EveryLevelTests(ITestOutputHelper output)
         var courses = ShippedContent.Levels().Concat(ShippedContent.Challenges()).ToList();
         using var temp = new TempFolder();
         var results = new System.Collections.Concurrent.ConcurrentDictionary<string, string>();
-        Parallel.ForEach(courses, new ParallelOptions { MaxDegreeOfParallelism = CoursePlays.Jobs }, course =>
-        {
-            results[course] = BotRun(course, temp.Sub("data-" + course));
-        });
+        CoursePlays.ForEachSideBySide(courses, course => results[course] = BotRun(course, temp.Sub("data-" + course)));
 
         var lost = new List<string>();
         foreach (string course in courses)

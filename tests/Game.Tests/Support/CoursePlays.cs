@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.Json;
 using Xunit.Abstractions;
@@ -28,9 +29,13 @@ internal static class CoursePlays
         }
         var list = courses.ToList();
         var results = new CoursePlayResult[list.Count];
-        Parallel.For(0, list.Count, new ParallelOptions { MaxDegreeOfParallelism = Jobs }, i => results[i] = RunOne(list[i], [CoursePlayProgram.Command, type, method.Name, list[i]]));
+        ForEachSideBySide(Enumerable.Range(0, list.Count), i => results[i] = RunOne(list[i], [CoursePlayProgram.Command, type, method.Name, list[i]]));
         return results;
     }
+
+    /// <summary>Up to <see cref="Jobs"/> at once, each worker taking the next item only when it is free, so no worker holds a queue of long plays.</summary>
+    public static void ForEachSideBySide<T>(IEnumerable<T> items, Action<T> body) =>
+        Parallel.ForEach(Partitioner.Create(items, EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = Jobs }, body);
 
     /// <summary>Writes every course's lines to the test's output, then fails naming each course that failed and why.</summary>
     public static void AssertEveryCoursePassed(IReadOnlyList<CoursePlayResult> results, ITestOutputHelper output)

@@ -156,6 +156,41 @@ public class BallTests
     }
 
     [Fact]
+    public void A_burst_stops_when_its_stage_fails()
+    {
+        using var world = Empty();
+        world.StartLevel();
+        BallSpawnController.Instance!.SpawnBall(200, new Vector2(0, 2), false, Vector2.Zero);
+        world.RunFor(0.3);
+        world.World.Game.CompeleteStage(false);
+        int atFailure = world.LiveBalls().Count;
+        world.RunFor(1);
+
+        Assert.InRange(atFailure, 2, 100);
+        Assert.Equal(atFailure, world.LiveBalls().Count);
+        Assert.All(world.LiveBalls(), b => Assert.False(b.GetComponent<Body2D>()!.Simulated));
+    }
+
+    [Fact]
+    public void A_burst_ends_with_its_level_and_leaves_no_ball_in_the_start_up_scene_or_the_next_level()
+    {
+        using var world = Empty();
+        world.StartLevel();
+        BallSpawnController.Instance!.SpawnBall(200, new Vector2(0, 2), false, Vector2.Zero);
+        world.RunFor(0.3);
+        // A retry: the level goes, the start-up scene is the active one while the next copy loads.
+        world.World.Scenes.UnloadSceneAsync(world.LevelScene!);
+        world.RunFor(0.5);
+        var again = world.World.LoadNow(GameplayWorld.Level);
+        world.World.Scenes.SetActiveScene(again);
+        world.RunFor(1);
+
+        var balls = new List<Ball>();
+        world.Runtime.FindObjectsByType(balls);
+        Assert.Empty(balls);
+    }
+
+    [Fact]
     public void A_ball_hitting_an_end_point_flashes_it_where_the_point_stands()
     {
         EndGameController zone = null!;

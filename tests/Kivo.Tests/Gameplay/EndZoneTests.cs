@@ -287,5 +287,57 @@ public class EndZoneTests
         Assert.Equal(EndGameController.END_CAMERA_PRIORITY, camera.priority);
     }
 
+    [Theory]
+    [InlineData(true, 0.1)]
+    [InlineData(false, EndGameController.STUCK_SECONDS)]
+    public void Once_the_player_is_in_a_ball_that_will_never_be_collected_does_not_hold_the_stage_open(bool blasted, double wonWithin)
+    {
+        var (world, zone, box) = Zone();
+        using var __ = world;
+        using var successes = new EventCounter(world.World.Game.OnStageSuccess);
+        world.StartLevel();
+        var (ledge, player) = (Token(world, "on a ledge"), Token(world, "player"));
+        zone.AddBall(ledge);
+        zone.AddBall(player);
+        zone.isPlayer = true;
+        box.CreateGoldAction(player);
+        if (blasted)
+        {
+            world.Runtime.Destroy(ledge);
+        }
+        world.RunFor(wonWithin - 0.05);
+        Assert.Equal(blasted ? 1 : 0, successes.Count);
+
+        world.RunFor(0.2);
+
+        Assert.Equal(1, successes.Count);
+    }
+
+    [Fact]
+    public void The_last_rope_torn_and_the_player_collected_before_its_win_with_a_ball_stuck_in_the_zone_still_wins()
+    {
+        EndGameController zone = null!;
+        using var world = GameplayWorld.Create(level: s =>
+        {
+            LevelKit.Rope(s, new Vector2(0, 0), capacity: 1, span: 4f, last: true);
+            LevelKit.Player(s, new Vector2(1, 1.5f));
+            zone = LevelKit.EndZone(s, top: -2f, height: 10f);
+            var ledge = s.CreateEntity("Ledge");
+            // Thick: the zone drives its balls down at 30 units a second.
+            ledge.Transform.Position = new Vector3(-4, -5.5f, 0);
+            ledge.AddComponent(new BoxCollider2D { size = new Vector2(1.5f, 1.3f) });
+        });
+        using var successes = new EventCounter(world.World.Game.OnStageSuccess);
+        world.StartLevel();
+        // A ball the zone drives down onto a ledge, where it stays.
+        BallSpawnController.Instance!.SpawnBall(1, new Vector2(-4, -4.5f), false, Vector2.Zero);
+
+        Assert.True(world.RunUntil(() => Player.Instance is null, 3), "the player should fall into the zone and be collected");
+        Assert.Equal(0, successes.Count);
+        Assert.Single(zone._allBalls);
+
+        Assert.True(world.RunUntil(() => successes.Count == 1, EndGameController.STUCK_SECONDS + 1), "the stage was never decided");
+    }
+
     internal static bool Punching(Entity pig) => BurstDrop.Engine.Tweens.Tween.IsTweening(pig.GetComponent<PigObject>()!.PunchTweenID);
 }

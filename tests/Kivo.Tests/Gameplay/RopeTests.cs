@@ -89,39 +89,6 @@ public class RopeTests
         Assert.False(rope.isCutting);
     }
 
-    [Theory]
-    [InlineData(false, 1)]
-    [InlineData(true, 0)]
-    public void A_rope_holding_the_player_and_every_ball_left_short_of_its_capacity_loses_the_stage(bool ballElsewhere, int failures)
-    {
-        Rope rope = null!;
-        Player player = null!;
-        using var world = GameplayWorld.Create(level: s =>
-        {
-            rope = LevelKit.Rope(s, new Vector2(0, 0), capacity: 5, span: 4f);
-            player = LevelKit.Player(s, new Vector2(1, 1.5f));
-            var ledge = s.CreateEntity("Ledge");
-            ledge.Transform.Position = new Vector3(10, -5, 0);
-            ledge.AddComponent(new BoxCollider2D { size = new Vector2(3, 0.5f) });
-        });
-        using var lost = new EventCounter(world.World.Game.OnStageFail);
-        world.StartLevel();
-        BallSpawnController.Instance!.SpawnBall(1, new Vector2(-1, 1.5f), false, Vector2.Zero);
-        if (ballElsewhere)
-        {
-            // Resting out of reach: the rule only gives up when nothing at all is left to come.
-            BallSpawnController.Instance!.SpawnBall(1, new Vector2(10, -4.5f), false, Vector2.Zero);
-        }
-        world.RunFor(1);
-        Assert.Equal(2, rope.connectedBalls.Count);
-        Assert.Equal(0, lost.Count);
-
-        world.RunFor(Rope.STALLED_SECONDS + 0.5);
-
-        Assert.Equal(failures, lost.Count);
-        Assert.False(rope.isCutting);
-    }
-
     [Fact]
     public void A_ball_on_the_rope_in_the_physics_steps_before_its_start_counts_without_tearing_it()
     {

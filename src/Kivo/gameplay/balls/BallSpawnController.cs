@@ -1,11 +1,18 @@
 using System.Numerics;
 using BurstDrop.Engine;
 using BurstDrop.Engine.Rendering;
+using Kivo.Core;
 using Kivo.Utilities;
 
 namespace Kivo;
 
-/// <summary>Spawns bursts of balls around a point, dressed in the current skin and tinted in turn.</summary>
+/// <summary>
+/// Spawns bursts of balls around a point, dressed in the current skin and tinted in turn. A burst
+/// belongs to the level it started in: it stops when the stage fails (the crowd and the ropes
+/// freeze, and a new ball would fall through them) and when that level is no longer the active
+/// scene (a retry reloads it), so no ball of an old attempt lands in the start-up scene, which
+/// outlives every level, or in the next attempt.
+/// </summary>
 public sealed class BallSpawnController : Singleton<BallSpawnController>
 {
     /// <summary>Half the side of the square the balls of a burst appear in.</summary>
@@ -24,6 +31,17 @@ public sealed class BallSpawnController : Singleton<BallSpawnController>
     [Authored] private List<Color> _ballColors = [];
     private int _colorIndex;
     private readonly MaterialPropertyBlock _materialProperty = new();
+    private readonly ListenerSubscriptions _listeners = new();
+
+    protected override void OnEnable()
+    {
+        if (_listeners.TryBeginWhenManagersPresent())
+        {
+            _listeners.Add(GameManager.Instance?.OnStageFail, StopAllSequences);
+        }
+    }
+
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     /// <summary>Starts one burst of <paramref name="ballCount"/> balls; the first exists when this returns.</summary>
     public void SpawnBall(int ballCount, Vector2 spawnPosition, bool isDirection, Vector2 force)
@@ -32,8 +50,13 @@ public sealed class BallSpawnController : Singleton<BallSpawnController>
     private IEnumerator<object?> SpawnCo(int ballCount, Vector2 spawnPosition, bool isDirection, Vector2 force)
     {
         var random = Runtime.Random;
+        var level = Runtime.Scenes.ActiveScene;
         for (int i = 0; i < ballCount; i++)
         {
+            if (level is null || !level.IsLoaded || !ReferenceEquals(Runtime.Scenes.ActiveScene, level))
+            {
+                yield break;
+            }
             var position = new Vector3(
                 random.Range(spawnPosition.X - SPAWN_SPREAD, spawnPosition.X + SPAWN_SPREAD),
                 random.Range(spawnPosition.Y - SPAWN_SPREAD, spawnPosition.Y + SPAWN_SPREAD),

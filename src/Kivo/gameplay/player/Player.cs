@@ -7,7 +7,8 @@ namespace Kivo;
 
 /// <summary>
 /// The ball the player steers: live between the level's start and the end of the stage, slowed
-/// to a crawl while a finger is held, its skin spun by its velocity.
+/// to a crawl while a finger is held, its skin spun by its velocity. Its stage is lost when
+/// nothing is left that could finish it (<see cref="StageStallWatch"/>).
 /// </summary>
 public sealed class Player : Singleton<Player>
 {
@@ -23,6 +24,7 @@ public sealed class Player : Singleton<Player>
     private bool _isSlowMotion;
 
     private readonly ListenerSubscriptions _listeners = new();
+    private readonly StageStallWatch _stall = new();
 
     /// <summary>True while a finger is held on the screen.</summary>
     internal bool IsSlowMotion => _isSlowMotion;
@@ -54,6 +56,7 @@ public sealed class Player : Singleton<Player>
             StartSlowMotion();
         }
         RotateEffect();
+        _stall.FixedStep(this, Time.FixedDeltaTime);
     }
 
     private void StartSlowMotion()

@@ -7,22 +7,12 @@ namespace Kivo;
 
 /// <summary>
 /// A rope's load: the balls inside its trigger area count against its capacity, the label shows
-/// what is left, and the rope tears when nothing is left. The level's last rope ends the stage;
-/// a rope that holds the player and every ball left, short of its capacity, loses it.
+/// what is left, and the rope tears when nothing is left. The level's last rope ends the stage.
 /// </summary>
 public sealed class Rope : Component
 {
     /// <summary>Real seconds between the last rope's tear and the stage's success.</summary>
     public const float LAST_ROPE_SUCCESS_DELAY = 1f;
-
-    /// <summary>
-    /// Game seconds the player and every other live ball may sit together on a rope that is short
-    /// of its capacity before the stage is lost: nothing is left that could ever tear it.
-    /// </summary>
-    public const float STALLED_SECONDS = 2f;
-
-    // Physics steps between two looks at whether the rope holds everything that is left.
-    private const int StallCheckSteps = 10;
 
     private const int MaxReservedBalls = 8192;
 
@@ -41,9 +31,6 @@ public sealed class Rope : Component
     private readonly HashSet<Entity> _counted = new(ReferenceEqualityComparer.Instance);
     private int _labelValue = -1;
     private string _labelText = "";
-    private int _stepsToStallCheck;
-    private float _stalledFor;
-    private readonly List<Ball> _liveBalls = [];
 
     /// <summary>The capacity left, as the label shows it.</summary>
     internal int RopeFakeCapacity => ropeFakeCapacity;
@@ -94,46 +81,8 @@ public sealed class Rope : Component
 
     protected override void Start() => RefreshLabel();
 
-    protected override void FixedUpdate()
-    {
-        if (--_stepsToStallCheck > 0)
-        {
-            return;
-        }
-        _stepsToStallCheck = StallCheckSteps;
-        if (isCutting || !HoldsEverythingLeft())
-        {
-            _stalledFor = 0f;
-            return;
-        }
-        _stalledFor += StallCheckSteps * Time.FixedDeltaTime;
-        if (_stalledFor >= STALLED_SECONDS)
-        {
-            GameManager.Instance?.CompeleteStage(false);
-        }
-    }
-
-    /// <summary>True when the live player ball and every live ball of the level are counted here.</summary>
-    private bool HoldsEverythingLeft()
-    {
-        if (Player.Instance is not { isStart: true } player || !_counted.Contains(player.Entity) || Entity.Scene is not { } scene)
-        {
-            return false;
-        }
-        _liveBalls.Clear();
-        foreach (var root in scene.RootEntities)
-        {
-            root.GetComponentsInChildren(_liveBalls);
-        }
-        foreach (var ball in _liveBalls)
-        {
-            if (!_counted.Contains(ball.Entity))
-            {
-                return false;
-            }
-        }
-        return true;
-    }
+    /// <summary>True while <paramref name="ball"/> is counted here and the rope is short of its capacity (not torn).</summary>
+    internal bool Holds(Entity ball) => !isCutting && _counted.Contains(ball);
 
     private void Tear()
     {
