@@ -185,4 +185,27 @@ public class CameraTests
         world.RunFor(1);
         Assert.Equal(3, start.priority);
     }
+
+    [Fact]
+    public void A_hand_over_after_the_first_press_does_not_make_a_player_sent_home_live_again()
+    {
+        VirtualCamera start = null!;
+        Player player = null!;
+        using var world = GameplayWorld.Create(level: s =>
+        {
+            var e = s.CreateEntity("StartCamera");
+            start = e.AddComponent(new VirtualCamera { priority = 11 });
+            e.AddComponent<StartCamera>();
+            player = LevelKit.Player(s, new Vector2(0, 0));
+            player.rigidBody.gravityScale = 0;
+        });
+        world.World.Controller.OnSceneLoaded.Invoke();
+        world.RunFor(0.3);
+        world.StartLevel();
+        Assert.True(player.isStart);
+        EventManager.OnGoHome.Invoke();
+        world.RunFor(1);
+        Assert.Equal(StartCamera.HANDED_OVER_PRIORITY, start.priority);
+        Assert.False(player.isStart);
+    }
 }

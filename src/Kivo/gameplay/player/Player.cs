@@ -19,6 +19,9 @@ public sealed class Player : Singleton<Player>
     public bool isStart;
     public bool isEndGame;
     public bool isDeath;
+
+    /// <summary>The hazard the ball died on, so the failure card can say how to get past it.</summary>
+    public Entity? killedBy;
     public Body2D rigidBody = null!;
     [Authored] private Transform? _skinObject = null;
     private bool _isSlowMotion;

@@ -29,6 +29,7 @@ public sealed class PlayerCollider : Component
             {
                 obstacle.DestroyAction(Transform.GetChild(0).Entity);
             }
+            Player.killedBy = entity;
             GameManager.Instance?.CompeleteStage(false);
             Player.rigidBody.Simulated = false;
             Player.isDeath = true;
