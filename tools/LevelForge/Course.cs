@@ -70,6 +70,10 @@ internal static class Course
     // meets the end zone's floor instead of showing empty space under it.
     private const float FollowBottomBelowEnd = 0.2f;
 
+    // Walls draw over the hazards (6) so a beam or saw that slides into a wall disappears into it
+    // instead of showing through it and past the course's side.
+    private const int WallSortingOrder = 7;
+
     private static void Frame(List<JsonObject> entities, float length, float reward)
     {
         // From 3 units above the top to the floor of the end zone, 9 units under its top.
@@ -84,7 +88,7 @@ internal static class Course
             var size = new Vector2(0.5f, height);
             entities.Add(Entity(label, new Vector2(side * HalfWidth, middle.Y), 0f,
                 [Component("BoxCollider2D", ("size", Vec(size)), ("friction", 0.1)),
-                 Component("RectangleRenderer", ("size", Vec(size)), ("cornerRadius", 0.2), ("color", Palette.Wall), ("outlineWidth", 0.06), ("outlineColor", Palette.Ink), ("shadowColor", Palette.Shadow), ("highlightColor", Palette.Highlight), ("sortingOrder", 4))]));
+                 Component("RectangleRenderer", ("size", Vec(size)), ("cornerRadius", 0.2), ("color", Palette.Wall), ("outlineWidth", 0.06), ("outlineColor", Palette.Ink), ("shadowColor", Palette.Shadow), ("highlightColor", Palette.Highlight), ("sortingOrder", WallSortingOrder))]));
         }
         entities.Add(Entity("StartCamera", middle, 0f,
             [Component("VirtualCamera", ("priority", 11), ("fieldOfView", 60), ("distance", Round(height * 0.9f))), Component("StartCamera")]));
