@@ -1,4 +1,7 @@
+using System.Numerics;
 using BurstDrop.Engine;
+using BurstDrop.Engine.UI;
+using Kivo.Tests.Fixtures;
 using Kivo.Tests.Gameplay;
 using Kivo.UI;
 
@@ -47,5 +50,28 @@ public class FailHintTests
         });
 
         Assert.Equal(expected, hint.HintFor(hazard));
+    }
+
+    [Fact]
+    public void A_ball_dying_on_a_hazard_gets_that_hazards_tip_on_the_card()
+    {
+        Player player = null!;
+        Entity beam = null!;
+        using var world = GameplayWorld.Create(level: s =>
+        {
+            player = LevelKit.Player(s, new Vector2(0f, 3f));
+            var hub = s.CreateEntity("Bar1");
+            hub.AddComponent(new Rotator { degreesPerSecond = 0f });
+            beam = LevelKit.Obstacle(s, Vector2.Zero, new Vector2(3f, 0.3f)).Entity;
+            beam.Transform.SetParent(hub.Transform);
+        });
+        var label = world.LevelScene!.CreateEntity("Hint").AddComponent<Text>();
+        label.Entity.AddComponent(new FailHint { generalHint = "general", turningBeamsHint = "between" }.Set("_label", label));
+        world.StartLevel();
+
+        Assert.True(world.RunUntil(() => player.isDeath, 3));
+
+        Assert.Same(beam, player.killedBy);
+        Assert.Equal("between", label.text);
     }
 }

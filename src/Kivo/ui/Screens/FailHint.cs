@@ -64,7 +64,8 @@ public sealed class FailHint : Component
     {
         if (_label is not null)
         {
-            _label.text = HintFor(Player.Instance is { isDeath: true } dead && EngineObject.Alive(dead.killedBy) ? dead.killedBy : null);
+            // The stage fails before the ball is marked dead, so only the hazard it met is asked.
+            _label.text = HintFor(Player.Instance?.killedBy is { IsAlive: true } killer ? killer : null);
         }
     }
 }
