@@ -99,16 +99,30 @@ public abstract class Collider2D : Component
 
     private static Component[] Listening(Entity entity)
     {
-        var found = new List<Component>();
-        foreach (var c in entity.Components)
+        // Counted first: most entities have no stay listener, and those cost nothing.
+        var components = entity.Components;
+        int count = 0;
+        for (int i = 0; i < components.Count; i++)
         {
-            if ((ContactHookTable.For(c.GetType()) & ContactHooks.TriggerStay) != 0)
+            count += ListensForStays(components[i]) ? 1 : 0;
+        }
+        if (count == 0)
+        {
+            return [];
+        }
+        var found = new Component[count];
+        int at = 0;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (ListensForStays(components[i]))
             {
-                found.Add(c);
+                found[at++] = components[i];
             }
         }
-        return [.. found];
+        return found;
     }
+
+    private static bool ListensForStays(Component c) => (ContactHookTable.For(c.GetType()) & ContactHooks.TriggerStay) != 0;
 
     /// <summary>Rebuilds the shapes from the current fields and pose.</summary>
     public void Refresh()

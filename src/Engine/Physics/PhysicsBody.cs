@@ -67,31 +67,43 @@ internal sealed class PhysicsBody
 
     private ColliderShape[]? _colliderShapes;
 
-    /// <summary>The shapes of colliders on this body, listed again after <see cref="ShapesChanged"/>.</summary>
+    /// <summary>The shapes of colliders on this body, as they were when a collider last added or took some.</summary>
     public ColliderShape[] ColliderShapes => _colliderShapes ??= ListColliderShapes();
 
-    /// <summary>A collider added shapes to this body or took some away.</summary>
-    public void ShapesChanged() => _colliderShapes = null;
+    /// <summary>A collider added shapes to this body or took some away: listed again now, outside the step.</summary>
+    public void ShapesChanged() => _colliderShapes = ListColliderShapes();
 
     private ColliderShape[] ListColliderShapes()
     {
-        var list = new List<ColliderShape>();
-        foreach (var f in Body.FixtureList)
+        var fixtures = Body.FixtureList;
+        int count = 0;
+        for (int i = 0; i < fixtures.Count; i++)
         {
+            count += fixtures[i].Tag is Collider2D ? 1 : 0;
+        }
+        if (count == 0)
+        {
+            return [];
+        }
+        var shapes = new ColliderShape[count];
+        int at = 0;
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            var f = fixtures[i];
             if (f.Tag is Collider2D collider)
             {
                 var circle = f.Shape as CircleShape;
-                list.Add(new ColliderShape
+                shapes[at++] = new ColliderShape
                 {
                     Fixture = f,
                     Collider = collider,
                     IsCircle = circle is not null,
                     LocalCentre = circle?.Position ?? default,
                     Radius = circle?.Radius ?? 0f,
-                });
+                };
             }
         }
-        return [.. list];
+        return shapes;
     }
 
     /// <summary>Where the body was before the current step (kept only for swept bodies).</summary>

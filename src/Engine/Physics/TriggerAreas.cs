@@ -66,6 +66,7 @@ internal sealed class TriggerAreas
     private readonly Stack<Area> _spare = new();
     private readonly Stack<Membership> _spareMembers = new();
     private readonly List<Membership> _gone = [];
+    private int _membersInUse;
     private readonly QueryReportFixtureDelegate _collect;
     private Candidate[] _candidates = new Candidate[64];
     private float[] _minX = new float[64];
@@ -365,7 +366,16 @@ internal sealed class TriggerAreas
             m.Seen = _stamp;
             return;
         }
-        m = _spareMembers.Count > 0 ? _spareMembers.Pop() : new Membership();
+        if (_spareMembers.Count == 0)
+        {
+            // As many again as are in use: a pile filling a trigger allocates at doublings, not per ball.
+            for (int i = Math.Max(32, _membersInUse); i > 0; i--)
+            {
+                _spareMembers.Push(new Membership());
+            }
+        }
+        m = _spareMembers.Pop();
+        _membersInUse++;
         m.Area = area;
         m.Fixture = fixture;
         m.Collider = other;
@@ -430,6 +440,7 @@ internal sealed class TriggerAreas
         m.Fixture = null!;
         m.Collider = null!;
         _spareMembers.Push(m);
+        _membersInUse--;
     }
 
     private void End(Area area, Membership m, bool inStep) => _contacts.End(area.Collider, m.Collider, inStep);
