@@ -272,10 +272,7 @@ public sealed class EngineRuntime : IDisposable
     {
         foreach (var scene in Scenes.LoadedScenes)
         {
-            foreach (var root in scene.RootEntities)
-            {
-                root.GetComponentsInChildren(results);
-            }
+            scene.GetComponentsInChildren(results);
         }
     }
 

@@ -64,6 +64,18 @@ public sealed class Scene : EngineObject
         return null;
     }
 
+    /// <summary>
+    /// Appends every component of type T on this scene's entities to <paramref name="results"/>,
+    /// root by root, depth first. Walks by index, so a look made every step allocates nothing.
+    /// </summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            _roots[i].GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
     public override string ToString() => Name;
 
     internal int IndexOfRoot(Entity entity) => _roots.IndexOf(entity);

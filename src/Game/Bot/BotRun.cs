@@ -31,7 +31,7 @@ internal static class BotRun
                 && bot.WaitUntil(() => bot.LevelReady(level), PlayBot.LoadSeconds))
             {
                 // As if started from its card, so the failure panel's retry plays the challenge again.
-                ChallengeLevelController.Instance?.AdjustChallengeLevel(level, true, "challenge" + id, 0, id + 1, id - 1);
+                ChallengeLevelController.Instance?.AdjustChallengeLevel(level, true, Challenge.STATE_KEY + id, 0, id + 1, id - 1);
             }
             var played = bot.PlayLevel(level, GameSecondsPerLevel, AttemptsPerLevel);
             return Report(played, new GameProbe(game.Runtime), context, collection) ? ExitCodes.Ok : ExitCodes.Failed;

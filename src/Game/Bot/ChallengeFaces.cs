@@ -16,12 +16,7 @@ internal static class ChallengeFaces
         var levelId = AuthoredFields.Find(typeof(Challenge), "_challengeLevelID") ?? throw new MissingFieldException(nameof(Challenge), "_challengeLevelID");
         var menu = runtime.Scenes.GetSceneByName("KivoUI") ?? throw new InvalidOperationException("the menu scene is not loaded");
         var cards = new List<Challenge>();
-        foreach (var root in menu.RootEntities)
-        {
-            var found = new List<Challenge>();
-            root.GetComponentsInChildren(found, includeInactive: true);
-            cards.AddRange(found);
-        }
+        menu.GetComponentsInChildren(cards, includeInactive: true);
         foreach (var card in cards)
         {
             int id = (int)levelId.GetValue(card)!;

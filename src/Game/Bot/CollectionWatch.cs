@@ -46,10 +46,7 @@ internal sealed class CollectionWatch : IFrameSystem
             return;
         }
         _zones.Clear();
-        foreach (var root in level.RootEntities)
-        {
-            root.GetComponentsInChildren(_zones);
-        }
+        level.GetComponentsInChildren(_zones);
         foreach (var zone in _zones)
         {
             foreach (var ball in zone._allBalls)

@@ -139,12 +139,12 @@ public class CameraTests
         Assert.Equal(DefaultFov, camera.FieldOfView);
     }
 
-    [Fact]
-    public void The_start_camera_hands_over_a_real_second_after_each_level_load_and_makes_the_player_live()
+    /// <summary>A level with the overview camera (priority 11) and a player ball that does not fall.</summary>
+    private static (GameplayWorld World, VirtualCamera Start, Player Player) StartCameraLevel()
     {
         VirtualCamera start = null!;
         Player player = null!;
-        using var world = GameplayWorld.Create(level: s =>
+        var world = GameplayWorld.Create(level: s =>
         {
             var e = s.CreateEntity("StartCamera");
             start = e.AddComponent(new VirtualCamera { priority = 11 });
@@ -152,6 +152,14 @@ public class CameraTests
             player = LevelKit.Player(s, new Vector2(0, 0));
             player.rigidBody.gravityScale = 0;
         });
+        return (world, start, player);
+    }
+
+    [Fact]
+    public void The_start_camera_hands_over_a_real_second_after_each_level_load_and_makes_the_player_live()
+    {
+        var (world, start, player) = StartCameraLevel();
+        using var _ = world;
         world.Runtime.Time.TimeScale = 0;
         world.World.Controller.OnSceneLoaded.Invoke();
         world.RunFor(0.9);
@@ -166,14 +174,8 @@ public class CameraTests
     [Fact]
     public void A_tap_during_the_overview_hands_over_at_once()
     {
-        VirtualCamera start = null!;
-        using var world = GameplayWorld.Create(level: s =>
-        {
-            var e = s.CreateEntity("StartCamera");
-            start = e.AddComponent(new VirtualCamera { priority = 11 });
-            e.AddComponent<StartCamera>();
-            LevelKit.Player(s, new Vector2(0, 0)).rigidBody.gravityScale = 0;
-        });
+        var (world, start, _) = StartCameraLevel();
+        using var __ = world;
         world.World.Controller.OnSceneLoaded.Invoke();
         world.RunFor(0.2);
         Assert.Equal(11, start.priority);
@@ -189,16 +191,8 @@ public class CameraTests
     [Fact]
     public void A_hand_over_after_the_first_press_does_not_make_a_player_sent_home_live_again()
     {
-        VirtualCamera start = null!;
-        Player player = null!;
-        using var world = GameplayWorld.Create(level: s =>
-        {
-            var e = s.CreateEntity("StartCamera");
-            start = e.AddComponent(new VirtualCamera { priority = 11 });
-            e.AddComponent<StartCamera>();
-            player = LevelKit.Player(s, new Vector2(0, 0));
-            player.rigidBody.gravityScale = 0;
-        });
+        var (world, start, player) = StartCameraLevel();
+        using var _ = world;
         world.World.Controller.OnSceneLoaded.Invoke();
         world.RunFor(0.3);
         world.StartLevel();

@@ -96,7 +96,7 @@ public sealed class StageStallWatch
         // crowd is walked only while the player ball has settled.
         if (_ropes.Count == 0)
         {
-            CollectIn(scene, _ropes);
+            scene.GetComponentsInChildren(_ropes);
         }
         var state = Stall.AllHeld;
         playerSettled = Settled(player.Entity, player.rigidBody, ref state);
@@ -105,7 +105,7 @@ public sealed class StageStallWatch
             return Stall.None;
         }
         _balls.Clear();
-        CollectIn(scene, _balls);
+        scene.GetComponentsInChildren(_balls);
         foreach (var ball in _balls)
         {
             if (ball.IsAlive && !ball.Entity.IsDestroyRequested && ball.GetComponent<Body2D>() is { } body && !Settled(ball.Entity, body, ref state))
@@ -114,16 +114,6 @@ public sealed class StageStallWatch
             }
         }
         return state;
-    }
-
-    // By index: the roots are a read-only list, whose enumerator would be boxed every look.
-    private static void CollectIn<T>(Scene scene, List<T> found) where T : Component
-    {
-        var roots = scene.RootEntities;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            roots[i].GetComponentsInChildren(found);
-        }
     }
 
     /// <summary>True when the ball is held by a rope short of its capacity or lies still (which makes the whole look <see cref="Stall.SomeStill"/>).</summary>

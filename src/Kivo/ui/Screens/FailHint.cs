@@ -43,19 +43,12 @@ public sealed class FailHint : Component
             return Or(blinkingBeamHint);
         }
         // The beams turn with their hub; a spinning saw turns only its picture, a child.
-        for (var t = killer.Transform; t is not null; t = t.Parent)
+        return killer.GetComponentInParent<KinematicMover>() switch
         {
-            var mover = t.Entity.GetComponent<KinematicMover>();
-            if (mover is Rotator)
-            {
-                return Or(turningBeamsHint);
-            }
-            if (mover is not null)
-            {
-                return Or(movingHazardHint);
-            }
-        }
-        return generalHint;
+            Rotator => Or(turningBeamsHint),
+            not null => Or(movingHazardHint),
+            null => generalHint,
+        };
     }
 
     private string Or(string hint) => hint.Length > 0 ? hint : generalHint;
