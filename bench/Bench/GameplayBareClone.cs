@@ -102,6 +102,8 @@ internal sealed class GameplayBareClone : IDisposable
 
     public int ContactCount => _world.ContactCount;
 
+    public int JointCount => _world.JointList.Count;
+
     public void Step(float seconds)
     {
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = _continuous;

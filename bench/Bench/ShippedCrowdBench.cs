@@ -24,7 +24,7 @@ namespace BurstDrop.Bench;
 /// </summary>
 internal sealed class ShippedCrowdBench : IBenchmark
 {
-    private static readonly int[] s_crowds = [250, 500, 1000, 2000];
+    private static readonly int[] s_crowds = Crowds(Environment.GetEnvironmentVariable("BENCH_CROWDS"));
     private const int Wave = 100;
     private const double WaveSeconds = 0.6;
     private const double SettleSeconds = 5;
@@ -33,6 +33,19 @@ internal sealed class ShippedCrowdBench : IBenchmark
     private const float Step = 0.02f;
 
     public string Name => "shipped-crowd";
+
+    /// <summary>The crowds to run: all four, or those listed in BENCH_CROWDS (say "1000" or "1000,2000") for a quicker look at one.</summary>
+    private static int[] Crowds(string? listed)
+    {
+        int[] all = [250, 500, 1000, 2000];
+        if (string.IsNullOrWhiteSpace(listed))
+        {
+            return all;
+        }
+        var chosen = listed.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(s => int.Parse(s, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        return chosen.Length > 0 && chosen.All(n => n > 0) ? chosen : throw new ArgumentException($"BENCH_CROWDS lists positive ball counts, not '{listed}'");
+    }
 
     public void Run(BenchReport report)
     {
@@ -111,7 +124,7 @@ internal sealed class ShippedCrowdBench : IBenchmark
             double plainMedian = Measure.Median([.. plainTimes]), libraryMedian = Measure.Median([.. oursBare]);
             string budget = crowd switch { 1000 => "; aim <= 3 ms, p95 <= 2x", 2000 => "; aim <= 10 ms, p95 <= 2x", _ => "" };
             report.Add(Name, c, "ours: physics step median (contacts to the game included)", median, "ms", $"p95 {p95:F3} ms = {p95 / median:F2}x the median{budget}");
-            report.Add(Name, c, "bare library used plainly, same bodies: step median", plainMedian, "ms", $"p95 {Measure.Percentile([.. plainTimes], 0.95):F3} ms; {plain.ContactCount} contacts");
+            report.Add(Name, c, "bare library used plainly, same bodies: step median", plainMedian, "ms", $"p95 {Measure.Percentile([.. plainTimes], 0.95):F3} ms; {plain.ContactCount} contacts, {plain.JointCount} joints");
             report.Add(Name, c, "ratio ours / bare plain (median)", median / plainMedian, "x", crowd >= 1000 ? "aim <= 0.70" : "");
             report.Add(Name, c, "bare library as ours holds it: step median", libraryMedian, "ms", $"{asOurs.ContactCount} contacts; ours / this {median / libraryMedian:F2}x is our layer's share");
             double scaledMedian = Measure.Median([.. scaledTimes]);
@@ -119,6 +132,9 @@ internal sealed class ShippedCrowdBench : IBenchmark
                 $"scaling alone {scaledMedian / plainMedian:F2}x the plain step; trigger queries then {libraryMedian / scaledMedian:F2}x");
             report.AddText(Name, c, "where our step goes, mean ms per step", Phases(physics.Phases, ours.Count), "");
             report.Add(Name, c, "balls the ropes put back on their side, per step", (ropes.Sum(r => r.CaughtCount) - caughtBefore) / (double)MeasuredSteps, "balls");
+            var (stretch, gap) = Give(ropes);
+            report.Add(Name, c, "the ropes' give under the crowd: chain through the joints over its rest length, most stretched rope", stretch, "x",
+                $"widest opening where two links (or a link and an anchor) meet: {gap:F3} units");
             report.Add(Name, c, "whole game frame median (one frame of 1/60 s: 5 steps in 6 frames)", Measure.Median([.. frames]), "ms", $"p95 {Measure.Percentile([.. frames], 0.95):F3} ms");
             Allocations(report, game, physics, c);
         }
@@ -211,6 +227,38 @@ internal sealed class ShippedCrowdBench : IBenchmark
             }
             game.Host.RunFor(WaveSeconds);
         }
+    }
+
+    /// <summary>How far the joints let the loaded chains stretch: the longest chain over its rest length, and the widest opening at a joint.</summary>
+    private static (double Stretch, double Gap) Give(List<RopeBody> ropes)
+    {
+        double stretch = 0, gap = 0;
+        foreach (var rope in ropes)
+        {
+            var links = rope.Elements;
+            if (links.Count == 0 || rope.IsTorn)
+            {
+                continue;
+            }
+            var (start, end) = rope.AnchorPositions;
+            double length = 0;
+            var previous = start;
+            var previousEnd = start;
+            for (int i = 0; i <= links.Count; i++)
+            {
+                var (meetA, meetB) = i < links.Count ? (previousEnd, links[i].Start) : (previousEnd, end);
+                gap = Math.Max(gap, Vector2.Distance(meetA, meetB));
+                var joint = (meetA + meetB) / 2f;
+                length += Vector2.Distance(previous, joint);
+                previous = joint;
+                if (i < links.Count)
+                {
+                    previousEnd = links[i].End;
+                }
+            }
+            stretch = Math.Max(stretch, length / rope.RestLength);
+        }
+        return (stretch, gap);
     }
 
     private static int Count<T>(EngineRuntime runtime) where T : Component

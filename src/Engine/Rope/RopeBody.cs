@@ -73,12 +73,13 @@ public sealed class RopeBody : Component
 
     // Long-range limits: a chain of short joints alone stretches apart under a heavy load (the
     // solver passes the load along one joint per pass), wide enough for balls to slip through.
-    // Limits from each anchor to every link, and between links 2, 4 and 8 apart, keep every
-    // link within its distance along the rope and carry the load in few hops.
-    private static readonly int[] s_skips = [2, 4, 8];
+    // Every second link (and both end links) is tied to each anchor, no farther than its distance
+    // along the rope: the load goes to the anchors in one hop, and each untied link hangs between
+    // two tied neighbours. The library times every joint in every solver pass, so each limit
+    // costs; ties on every link and limits between links 2, 4 and 8 apart held no better.
+    private const int TieEvery = 2;
     private readonly List<RopeJoint?> _startLimits = [];
     private readonly List<RopeJoint?> _endLimits = [];
-    private readonly List<(int From, int To, RopeJoint? Joint)> _skipLimits = [];
     private PhysicsWorld? _world;
     private RopeCatcher? _catcher;
     private Body? _startBody;
@@ -273,6 +274,12 @@ public sealed class RopeBody : Component
         }
         for (int i = 0; i < segmentCount; i++)
         {
+            if (!IsTied(i, segmentCount))
+            {
+                _startLimits.Add(null);
+                _endLimits.Add(null);
+                continue;
+            }
             var link = _elements[i].Body;
             var toStart = new RopeJoint(_startBody!, link, _startBody!.GetLocalPoint(a.ToAether()), AVector2.Zero);
             var toEnd = new RopeJoint(link, _endBody!, AVector2.Zero, _endBody!.GetLocalPoint(b.ToAether()));
@@ -280,15 +287,6 @@ public sealed class RopeBody : Component
             world.Add(toEnd);
             _startLimits.Add(toStart);
             _endLimits.Add(toEnd);
-            foreach (int skip in s_skips)
-            {
-                if (i + skip < segmentCount)
-                {
-                    var between = new RopeJoint(link, _elements[i + skip].Body, AVector2.Zero, AVector2.Zero);
-                    world.Add(between);
-                    _skipLimits.Add((i, i + skip, between));
-                }
-            }
         }
         ApplyLimits();
         _catcher = new RopeCatcher(this);
@@ -329,37 +327,10 @@ public sealed class RopeBody : Component
                 toEnd.MaxLength = AetherMath.ToAetherLength(segment * (n - i - 0.5f));
             }
         }
-        for (int k = 0; k < _skipLimits.Count; k++)
-        {
-            var (from, to, joint) = _skipLimits[k];
-            if (joint is null)
-            {
-                continue;
-            }
-            if (TornBetween(from, to))
-            {
-                if (joint.World is not null)
-                {
-                    _world!.World.Remove(joint);
-                }
-                _skipLimits[k] = (from, to, null);
-                continue;
-            }
-            joint.MaxLength = AetherMath.ToAetherLength(segment * (to - from));
-        }
     }
 
-    private bool TornBetween(int from, int to)
-    {
-        for (int i = from + 1; i <= to; i++)
-        {
-            if (_elements[i].TornBefore)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    /// <summary>Whether link <paramref name="index"/> of <paramref name="count"/> gets its own limits to the anchors.</summary>
+    private static bool IsTied(int index, int count) => index % TieEvery == 1 || index == 0 || index == count - 1;
 
     private void RemoveLimit(List<RopeJoint?> limits, int index)
     {
@@ -481,14 +452,6 @@ public sealed class RopeBody : Component
         }
         _startLimits.Clear();
         _endLimits.Clear();
-        foreach (var (_, _, joint) in _skipLimits)
-        {
-            if (joint?.World is not null)
-            {
-                world.Remove(joint);
-            }
-        }
-        _skipLimits.Clear();
         foreach (var e in _elements)
         {
             world.Remove(e.Body);
