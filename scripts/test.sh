@@ -19,6 +19,10 @@ if [ ${#need[@]} -gt 0 ] && [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 
   DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${need[@]}" >/dev/null 2>&1 || echo "could not install ${need[*]}; the tests that need them will skip"
 fi
 
+# The shipped level scenes are written from the course files: a hand edit of one, or a course
+# changed without running the forge, fails here before any test runs.
+dotnet run -c Release --project tools/LevelForge -- --check
+
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
   exec xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" dotnet test BurstDrop.sln -c Release "$@"
 fi

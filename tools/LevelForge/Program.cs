@@ -38,6 +38,15 @@ catch (FormatException e)
     return 2;
 }
 
+// A level or challenge written by hand as a scene (no course, no forge header) keeps its place in the lists.
+var handMade = Directory.GetFiles(Path.Combine(content, "scenes"), "*.json")
+    .Select(p => (Name: Path.GetFileNameWithoutExtension(p), Path: p))
+    .Where(s => !built.Contains(s.Name) && System.Text.RegularExpressions.Regex.IsMatch(s.Name, "^(Level|Challenge)[0-9]+$"))
+    .Where(s => !File.ReadLines(s.Path).FirstOrDefault("").Contains("written by tools/LevelForge", StringComparison.Ordinal))
+    .Select(s => s.Name)
+    .ToList();
+built.AddRange(handMade);
+
 var levels = built.Where(n => n.StartsWith("Level", StringComparison.Ordinal)).OrderBy(Number).ToList();
 var challenges = built.Where(n => n.StartsWith("Challenge", StringComparison.Ordinal)).OrderBy(Number).ToList();
 var list = new JsonObject
@@ -54,8 +63,9 @@ var build = new JsonObject { ["scenes"] = new JsonArray([.. levels.Prepend("Kivo
 stale += Write(Path.Combine(content, "build.json"), "// Scenes in build order; the first one is loaded at start-up. Written by tools/LevelForge.\n" + build.ToJsonString(options) + "\n");
 
 Console.WriteLine(check
-    ? $"{built.Count} courses: {(stale == 0 ? "every file matches its course" : stale + " file(s) differ from their course")}"
-    : $"{built.Count} courses written ({levels.Count} levels, {challenges.Count} challenges)");
+    ? $"{built.Count - handMade.Count} courses: {(stale == 0 ? "every file matches its course" : stale + " file(s) differ from their course")}"
+    : $"{built.Count - handMade.Count} courses written ({levels.Count} levels, {challenges.Count} challenges in the lists"
+        + (handMade.Count > 0 ? $", {string.Join(", ", handMade)} kept as written by hand)" : ")"));
 return check && stale > 0 ? 1 : 0;
 
 int Write(string path, string text)

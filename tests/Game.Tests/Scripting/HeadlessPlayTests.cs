@@ -146,7 +146,7 @@ public sealed class HeadlessPlayTests : IDisposable
     [Fact]
     public void The_dump_counts_the_balls_a_gate_bursts_out_in_a_shipped_level()
     {
-        string script = _temp.File("play.txt", "wait 5\npress 540 960\nrelease\n" + string.Concat(Enumerable.Repeat("wait 0.5\ndump\n", 30)));
+        string script = _temp.File("play.txt", "wait 5\npress 540 960\nwait 3\nrelease\n" + string.Concat(Enumerable.Repeat("wait 0.5\ndump\n", 30)));
 
         var run = ProgramRun.Start(["--headless", "--script", script, "--data-dir", _temp.Sub("data"), "--level", "Level1", "--seed", "3"]);
 

@@ -115,4 +115,34 @@ public sealed class PieceTests
         Assert.Contains(Enumerable.Range(0, 10), i => pulse.DeadlyAfter(i * 0.1f));
         Assert.Contains(Enumerable.Range(0, 10), i => !pulse.DeadlyAfter(i * 0.1f));
     }
+
+    [Fact]
+    public void A_beam_clocked_from_the_tap_stays_as_it_starts_while_the_level_waits_then_runs_its_cycle_from_the_tap()
+    {
+        PulseHazard pulse = null!;
+        BoxCollider2D beam = null!;
+        var world = GameplayWorld.Create(level: s =>
+        {
+            LevelKit.Player(s, new Vector2(0f, 5f));
+            var e = s.CreateEntity("Beam");
+            beam = e.AddComponent(new BoxCollider2D { size = new Vector2(3f, 0.2f), isTrigger = true });
+            e.AddComponent<Obstacle>();
+            // Off for the first half second of the cycle, then on for a second.
+            pulse = e.AddComponent(new PulseHazard { period = 4f, onFraction = 0.25f, phase = 0.875f, startsWithLevel = true });
+        });
+        using var _ = world;
+
+        // However long the level waits for its first press, the beam is where its cycle starts.
+        world.RunFor(8.6);
+        Assert.False(beam.Enabled);
+        Assert.True(pulse.DeadlyAfter(0.7f));
+
+        world.StartLevel();
+        world.RunFor(0.3);
+        Assert.False(beam.Enabled);
+        world.RunFor(0.5);
+        Assert.True(beam.Enabled);
+        world.RunFor(1.0);
+        Assert.False(beam.Enabled);
+    }
 }

@@ -17,7 +17,7 @@ public sealed class NextButtonTests : IDisposable
     {
         using var bot = new PlayBot(LongPlayTests.ShippedContent(), _temp.Path, seed: 3);
         bot.PressPlay();
-        Assert.True(bot.PlayToTheEnd(), "the first level should be won by letting the ball fall");
+        Assert.True(bot.PlayToTheEnd(), "the first level should be won by holding at first and then letting the ball fall");
         // Balls still arriving in the end zone keep paying; the reward is counted once they are in.
         Assert.True(bot.RunUntilCoinsSettle(), "the end zone kept paying");
         var prefs = bot.Runtime.Preferences;

@@ -18,6 +18,9 @@ internal sealed class PlayBot : IDisposable
     /// <summary>Game seconds a level may take before the bot gives up on it and goes home.</summary>
     public const double LevelTimeout = 60;
 
+    /// <summary>Game seconds <see cref="PlayToTheEnd"/> holds the finger from the tap before it lets the ball fall.</summary>
+    public const double FirstHoldSeconds = 3;
+
     private readonly Random _random;
     private readonly ScriptedInput _input;
     private int _scenesLoaded;
@@ -67,13 +70,14 @@ internal sealed class PlayBot : IDisposable
 
     public int ScenesLoaded => _scenesLoaded;
 
-    /// <summary>Plays the loaded level until its stage is decided; true when it was won and the success panel shows.</summary>
+    /// <summary>Plays the loaded level until its stage is decided (holding at first, then letting go); true when it was won and the success panel shows.</summary>
     public bool PlayToTheEnd()
     {
         var game = GameManager.Instance!;
         const float x = 540, y = 1300;
+        // Held for the first seconds, as the tutorial teaches: the first level's beam blinks off meanwhile.
         _input.Press(x, y);
-        Host.Step(2);
+        Host.RunFor(FirstHoldSeconds);
         _input.Release();
         double end = Runtime.Time.TimeAsDouble + LevelTimeout;
         while (!game.IsStageCompleted && Runtime.Time.TimeAsDouble < end)

@@ -1,5 +1,6 @@
 using BurstDrop.Engine;
 using BurstDrop.Engine.Rendering;
+using Kivo.Core;
 
 namespace Kivo;
 
@@ -20,6 +21,12 @@ public sealed class PulseHazard : Component, ITimedHazard
 
     /// <summary>Seconds of flicker before it comes on.</summary>
     public float warning = 0.35f;
+
+    /// <summary>
+    /// True keeps the cycle at its start until the level starts (the first press), so every player
+    /// meets the same beam whenever they tap: the tutorial's first wait is taught, never drawn by lot.
+    /// </summary>
+    public bool startsWithLevel;
 
     private const float OffAlpha = 0.18f;
     private const float FlickerHertz = 12f;
@@ -44,7 +51,10 @@ public sealed class PulseHazard : Component, ITimedHazard
 
     protected override void FixedUpdate()
     {
-        _elapsed += Time.FixedDeltaTime;
+        if (!startsWithLevel || LevelManager.Instance is not { } levels || levels.IsLevelStarted)
+        {
+            _elapsed += Time.FixedDeltaTime;
+        }
         Apply();
     }
 
