@@ -14,6 +14,42 @@ internal sealed class BenchReport
     public void AddText(string bench, string @case, string metric, string value, string note = "")
         => _rows.Add((bench, @case, metric, value, note));
 
+    /// <summary>Marks a row passed from a child process on its standard output.</summary>
+    private const string RowMark = "bench-row\t";
+
+    /// <summary>The rows as lines a parent process reads back with <see cref="AddFromChild"/>.</summary>
+    public string ToChildLines()
+    {
+        var sb = new StringBuilder();
+        foreach (var r in _rows)
+        {
+            sb.Append(RowMark).AppendJoin('\t', Clean(r.Bench), Clean(r.Case), Clean(r.Metric), Clean(r.Value), Clean(r.Note)).Append('\n');
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>Adds the rows a child process printed (other lines of its output are left alone); returns how many.</summary>
+    public int AddFromChild(string output)
+    {
+        int added = 0;
+        foreach (string line in output.Split('\n'))
+        {
+            if (!line.StartsWith(RowMark, StringComparison.Ordinal))
+            {
+                continue;
+            }
+            var f = line[RowMark.Length..].TrimEnd('\r').Split('\t');
+            if (f.Length == 5)
+            {
+                _rows.Add((f[0], f[1], f[2], f[3], f[4]));
+                added++;
+            }
+        }
+        return added;
+    }
+
+    private static string Clean(string s) => s.Replace('\t', ' ').Replace('\n', ' ').Replace('\r', ' ');
+
     public string ToMarkdown()
     {
         var sb = new StringBuilder();

@@ -34,6 +34,10 @@ internal static class Program
         {
             return MemoryBench.Child(int.Parse(balls, System.Globalization.CultureInfo.InvariantCulture));
         }
+        if (args is ["--child", ShippedCrowdBench.BenchName, var level, var crowd])
+        {
+            return ShippedCrowdBench.Child(level, int.Parse(crowd, System.Globalization.CultureInfo.InvariantCulture));
+        }
         var chosen = args.Length == 0 ? s_all : s_all.Where(b => args.Contains(b.Name)).ToArray();
         if (chosen.Length == 0)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Numerics;
 using System.Reflection;
@@ -32,7 +33,9 @@ internal sealed class ShippedCrowdBench : IBenchmark
     private const int AllocationFrames = 300;
     private const float Step = 0.02f;
 
-    public string Name => "shipped-crowd";
+    public const string BenchName = "shipped-crowd";
+
+    public string Name => BenchName;
 
     /// <summary>The crowds to run: all four, or those listed in BENCH_CROWDS (say "1000" or "1000,2000") for a quicker look at one.</summary>
     private static int[] Crowds(string? listed)
@@ -50,14 +53,32 @@ internal sealed class ShippedCrowdBench : IBenchmark
     public void Run(BenchReport report)
     {
         string level = LevelWithMostRopes(out int ropes);
-        report.AddText(Name, "-", "level and settings", $"{level} ({ropes} ropes)", ShippedSettings.Describe(ShippedSettings.Physics) + ", read from content/scenes/Boot.json");
+        report.AddText(BenchName, "-", "level and settings", $"{level} ({ropes} ropes)", ShippedSettings.Describe(ShippedSettings.Physics) + ", read from content/scenes/Boot.json");
         foreach (int n in s_crowds)
         {
-            RunCrowd(report, level, n);
+            // Each crowd in a game process of its own, as a player's game holds one level: in a
+            // process that had first run the physics bench's big worlds, the library's step of the
+            // same crowd read three times as long.
+            var info = ChildProcess.Dotnet([ChildProcess.BenchAssembly(), "--child", BenchName, level, n.ToString(CultureInfo.InvariantCulture)]);
+            var (code, output, error) = ChildProcess.Run(info, TimeSpan.FromMinutes(10));
+            if (report.AddFromChild(output) == 0 || code != 0)
+            {
+                report.AddText(BenchName, $"{n} balls", "failed", $"exit {code}", error.Trim().Split('\n').LastOrDefault() ?? "");
+            }
         }
     }
 
-    private void RunCrowd(BenchReport report, string level, int crowd)
+    /// <summary>The child's side: one crowd on the level, its rows printed for the parent.</summary>
+    public static int Child(string level, int crowd)
+    {
+        var report = new BenchReport();
+        RunCrowd(report, level, crowd);
+        Console.Out.Write(report.ToChildLines());
+        Console.Out.Flush();
+        return 0;
+    }
+
+    private static void RunCrowd(BenchReport report, string level, int crowd)
     {
         string data = Directory.CreateTempSubdirectory("burst-drop-crowd-").FullName;
         try
@@ -66,7 +87,7 @@ internal sealed class ShippedCrowdBench : IBenchmark
             var bot = new PlayBot(game);
             if (!bot.WaitUntil(() => bot.LevelReady(level), PlayBot.LoadSeconds))
             {
-                report.AddText(Name, $"{crowd} balls", "skipped", $"{level} did not load");
+                report.AddText(BenchName, $"{crowd} balls", "skipped", $"{level} did not load");
                 return;
             }
             var runtime = game.Runtime;
@@ -123,19 +144,19 @@ internal sealed class ShippedCrowdBench : IBenchmark
             double median = Measure.Median([.. ours]), p95 = Measure.Percentile([.. ours], 0.95);
             double plainMedian = Measure.Median([.. plainTimes]), libraryMedian = Measure.Median([.. oursBare]);
             string budget = crowd switch { 1000 => "; aim <= 3 ms, p95 <= 2x", 2000 => "; aim <= 10 ms, p95 <= 2x", _ => "" };
-            report.Add(Name, c, "ours: physics step median (contacts to the game included)", median, "ms", $"p95 {p95:F3} ms = {p95 / median:F2}x the median{budget}");
-            report.Add(Name, c, "bare library used plainly, same bodies: step median", plainMedian, "ms", $"p95 {Measure.Percentile([.. plainTimes], 0.95):F3} ms; {plain.ContactCount} contacts, {plain.JointCount} joints");
-            report.Add(Name, c, "ratio ours / bare plain (median)", median / plainMedian, "x", crowd >= 1000 ? "aim <= 0.70" : "");
-            report.Add(Name, c, "bare library as ours holds it: step median", libraryMedian, "ms", $"{asOurs.ContactCount} contacts; ours / this {median / libraryMedian:F2}x is our layer's share");
+            report.Add(BenchName, c, "ours: physics step median (contacts to the game included)", median, "ms", $"p95 {p95:F3} ms = {p95 / median:F2}x the median{budget}");
+            report.Add(BenchName, c, "bare library used plainly, same bodies: step median", plainMedian, "ms", $"p95 {Measure.Percentile([.. plainTimes], 0.95):F3} ms; {plain.ContactCount} contacts, {plain.JointCount} joints");
+            report.Add(BenchName, c, "ratio ours / bare plain (median)", median / plainMedian, "x", crowd >= 1000 ? "aim <= 0.70" : "");
+            report.Add(BenchName, c, "bare library as ours holds it: step median", libraryMedian, "ms", $"{asOurs.ContactCount} contacts; ours / this {median / libraryMedian:F2}x is our layer's share");
             double scaledMedian = Measure.Median([.. scaledTimes]);
-            report.Add(Name, c, "lever check: bare library scaled, triggers still switched-off contacts: step median", scaledMedian, "ms",
+            report.Add(BenchName, c, "lever check: bare library scaled, triggers still switched-off contacts: step median", scaledMedian, "ms",
                 $"scaling alone {scaledMedian / plainMedian:F2}x the plain step; trigger queries then {libraryMedian / scaledMedian:F2}x");
-            report.AddText(Name, c, "where our step goes, mean ms per step", Phases(physics.Phases, ours.Count), "");
-            report.Add(Name, c, "balls the ropes put back on their side, per step", (ropes.Sum(r => r.CaughtCount) - caughtBefore) / (double)MeasuredSteps, "balls");
+            report.AddText(BenchName, c, "where our step goes, mean ms per step", Phases(physics.Phases, ours.Count), "");
+            report.Add(BenchName, c, "balls the ropes put back on their side, per step", (ropes.Sum(r => r.CaughtCount) - caughtBefore) / (double)MeasuredSteps, "balls");
             var (stretch, gap) = Give(ropes);
-            report.Add(Name, c, "the ropes' give under the crowd: chain through the joints over its rest length, most stretched rope", stretch, "x",
+            report.Add(BenchName, c, "the ropes' give under the crowd: chain through the joints over its rest length, most stretched rope", stretch, "x",
                 $"widest opening where two links (or a link and an anchor) meet: {gap:F3} units");
-            report.Add(Name, c, "whole game frame median (one frame of 1/60 s: 5 steps in 6 frames)", Measure.Median([.. frames]), "ms", $"p95 {Measure.Percentile([.. frames], 0.95):F3} ms");
+            report.Add(BenchName, c, "whole game frame median (one frame of 1/60 s: 5 steps in 6 frames)", Measure.Median([.. frames]), "ms", $"p95 {Measure.Percentile([.. frames], 0.95):F3} ms");
             Allocations(report, game, physics, c);
         }
         finally
@@ -150,7 +171,7 @@ internal sealed class ShippedCrowdBench : IBenchmark
         }
     }
 
-    private void Allocations(BenchReport report, HeadlessGame game, PhysicsWorld physics, string c)
+    private static void Allocations(BenchReport report, HeadlessGame game, PhysicsWorld physics, string c)
     {
         using var listener = new AllocationListener();
         physics.LayerAllocatedBytes = 0;
@@ -162,13 +183,13 @@ internal sealed class ShippedCrowdBench : IBenchmark
         physics.MeasureLayerAllocations = false;
         double layer = physics.LayerAllocatedBytes / (double)AllocationFrames;
         double library = physics.LibraryAllocatedBytes / (double)AllocationFrames;
-        report.Add(Name, c, "allocated per frame, whole frame (cameras, interface, drawing model, physics)", whole, "B", $"over {AllocationFrames} frames at rest");
-        report.Add(Name, c, "of which our physics layer and the game's contact callbacks", layer, "B");
-        report.Add(Name, c, "of which the library's own step", library, "B");
-        report.Add(Name, c, "of which the rest: updates, sequences, tweens, cameras, interface, rendering", whole - layer - library, "B");
+        report.Add(BenchName, c, "allocated per frame, whole frame (cameras, interface, drawing model, physics)", whole, "B", $"over {AllocationFrames} frames at rest");
+        report.Add(BenchName, c, "of which our physics layer and the game's contact callbacks", layer, "B");
+        report.Add(BenchName, c, "of which the library's own step", library, "B");
+        report.Add(BenchName, c, "of which the rest: updates, sequences, tweens, cameras, interface, rendering", whole - layer - library, "B");
         foreach (var (type, share) in listener.TopTypes(4))
         {
-            report.AddText(Name, c, "sampled allocation (one sample per ~100 KB)", type, $"{share:P0} of samples");
+            report.AddText(BenchName, c, "sampled allocation (one sample per ~100 KB)", type, $"{share:P0} of samples");
         }
     }
 
