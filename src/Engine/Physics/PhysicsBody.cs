@@ -52,9 +52,6 @@ internal sealed class PhysicsBody
     /// </summary>
     public bool JustEnabled(long stepCount) => _enabledAtStep == stepCount;
 
-    /// <summary>The last query stamp that saw this body (see <see cref="PhysicsWorld.NewQueryStamp"/>).</summary>
-    public long CatchStamp { get; set; }
-
     /// <summary>A collider shape of the body as trigger areas test it: circles by their centre and radius.</summary>
     public struct ColliderShape
     {
@@ -66,15 +63,39 @@ internal sealed class PhysicsBody
     }
 
     private ColliderShape[]? _colliderShapes;
+    private Fixture? _solidShape;
+    private float _solidReach;
 
     /// <summary>The shapes of colliders on this body, as they were when a collider last added or took some.</summary>
     public ColliderShape[] ColliderShapes => _colliderShapes ??= ListColliderShapes();
+
+    /// <summary>The first shape of a collider that is not a trigger (null when none), listed with <see cref="ColliderShapes"/>.</summary>
+    public Fixture? SolidShape
+    {
+        get
+        {
+            _colliderShapes ??= ListColliderShapes();
+            return _solidShape;
+        }
+    }
+
+    /// <summary>How far the colliders' circles reach from the body's centre (a small default without circles), listed with <see cref="ColliderShapes"/>.</summary>
+    public float SolidReach
+    {
+        get
+        {
+            _colliderShapes ??= ListColliderShapes();
+            return _solidReach;
+        }
+    }
 
     /// <summary>A collider added shapes to this body or took some away: listed again now, outside the step.</summary>
     public void ShapesChanged() => _colliderShapes = ListColliderShapes();
 
     private ColliderShape[] ListColliderShapes()
     {
+        _solidShape = null;
+        _solidReach = 0.05f;
         var fixtures = Body.FixtureList;
         int count = 0;
         for (int i = 0; i < fixtures.Count; i++)
@@ -87,12 +108,21 @@ internal sealed class PhysicsBody
         }
         var shapes = new ColliderShape[count];
         int at = 0;
+        float reach = 0f;
         for (int i = 0; i < fixtures.Count; i++)
         {
             var f = fixtures[i];
             if (f.Tag is Collider2D collider)
             {
                 var circle = f.Shape as CircleShape;
+                if (!collider.TriggerInWorld)
+                {
+                    _solidShape ??= f;
+                }
+                if (circle is not null)
+                {
+                    reach = MathF.Max(reach, AetherMath.FromAetherLength(circle.Radius + circle.Position.Length()));
+                }
                 shapes[at++] = new ColliderShape
                 {
                     Fixture = f,
@@ -102,6 +132,10 @@ internal sealed class PhysicsBody
                     Radius = circle?.Radius ?? 0f,
                 };
             }
+        }
+        if (reach > 0f)
+        {
+            _solidReach = reach;
         }
         return shapes;
     }

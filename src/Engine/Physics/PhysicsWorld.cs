@@ -20,12 +20,12 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<IStepGuard> _guards = [];
     private readonly ContactTracker _contacts;
     private readonly TriggerAreas _triggers;
+    private readonly DynamicBodies _dynamicBodies = new();
     private readonly QueryReportFixtureDelegate _pointQuery;
     private readonly RayCastReportFixtureDelegate _rayQuery;
     private readonly RayCastReportFixtureDelegate _sweepQuery;
     private PhysicsSettings _settings = new();
     private SolverIterations _iterations;
-    private long _queryStamp;
 
     // Query state, kept in fields so queries do not allocate.
     private AVector2 _queryPoint;
@@ -86,6 +86,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>Every body in the world with the transform it mirrors.</summary>
     internal List<PhysicsBody> Bodies => _bodies;
 
+    /// <summary>The dynamic bodies as they stood before the step, for the step guards (listed only while there are guards).</summary>
+    internal DynamicBodies DynamicBodies => _dynamicBodies;
+
     /// <summary>The trigger shapes, whose overlaps are found by query rather than by library contacts.</summary>
     internal TriggerAreas Triggers => _triggers;
 
@@ -123,6 +126,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         var gravity = _settings.gravity;
         bool sweepMarked = _settings.continuousCollision == ContinuousCollisionMode.MarkedBodies;
         bool triggers = _triggers.Count > 0;
+        bool guarded = _guards.Count > 0;
+        _dynamicBodies.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var handle = _bodies[i];
@@ -131,6 +136,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             {
                 // Listed here, while the body is at hand: the trigger areas test these shapes below.
                 _triggers.Consider(handle, StepCount);
+            }
+            if (guarded)
+            {
+                // Likewise for the guards (the rope catchers), which read one list between them.
+                _dynamicBodies.Consider(handle);
             }
             if (sweepMarked && handle.Owner is { continuous: true })
             {
@@ -154,7 +164,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             _guards[i].BeforeStep(deltaTime);
         }
-        Phases.Add(StepPhase.Guards, ref mark);
+        Phases.Add(StepPhase.GuardsBefore, ref mark);
         long libraryStart = MeasureLayerAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
         World.Step(deltaTime, ref _iterations);
         long libraryEnd = MeasureLayerAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
@@ -164,7 +174,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             _guards[i].AfterStep(deltaTime);
         }
-        Phases.Add(StepPhase.Guards, ref mark);
+        Phases.Add(StepPhase.GuardsAfter, ref mark);
         for (int i = 0; i < _bodies.Count; i++)
         {
             var handle = _bodies[i];
@@ -253,9 +263,6 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         handle.Slot = _bodies.Count;
         _bodies.Add(handle);
     }
-
-    /// <summary>A number no earlier query of this world had, for marking bodies a query has already seen.</summary>
-    internal long NewQueryStamp() => ++_queryStamp;
 
     internal void AddGuard(IStepGuard guard) => _guards.Add(guard);
 

@@ -7,10 +7,12 @@ internal enum StepPhase
     Pull,
     /// <summary>Each trigger area's overlaps found.</summary>
     Triggers,
-    /// <summary>The step guards (the rope catchers) before and after the library's step.</summary>
-    Guards,
+    /// <summary>The step guards (the rope catchers) before the library's step: each picks the bodies near it.</summary>
+    GuardsBefore,
     /// <summary>The library's own step.</summary>
     Library,
+    /// <summary>The step guards after the library's step: each rope catcher checks the bodies it picked.</summary>
+    GuardsAfter,
     /// <summary>Simulated poses written back to the transforms.</summary>
     Push,
     /// <summary>Contacts delivered to the components, stays included.</summary>

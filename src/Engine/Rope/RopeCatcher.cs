@@ -44,11 +44,9 @@ internal sealed class RopeCatcher : IStepGuard
     private Vector2[] _boxMax = [];
     private Vector2 _ropeMin;
     private Vector2 _ropeMax;
-    private float _deltaTime;
     private float _halfThickness;
     private Category _linkCategory;
     private Category _linkMask;
-    private long _stamp;
 
     public RopeCatcher(RopeBody rope)
     {
@@ -87,38 +85,29 @@ internal sealed class RopeCatcher : IStepGuard
         var fixture = elements[0].Fixture;
         _linkCategory = fixture.CollisionCategories;
         _linkMask = fixture.CollidesWith;
-        _stamp = _rope.PhysicsWorld!.NewQueryStamp();
         _ropeMin = min;
         _ropeMax = max;
-        _deltaTime = deltaTime;
         _halfThickness = _rope.thickness / 2f;
-        // One pass over the world's bodies: cheaper than a box query that returns a whole pile.
-        var bodies = _rope.PhysicsWorld!.Bodies;
-        for (int i = 0; i < bodies.Count; i++)
+        // The world lists its moving solid bodies once a step for every rope: cheaper than a
+        // box query that returns a whole pile, and than each rope walking every body.
+        var bodies = _rope.PhysicsWorld!.DynamicBodies;
+        var xs = bodies.X;
+        var ys = bodies.Y;
+        var speeds = bodies.Speed;
+        var near = bodies.Bodies;
+        float reachPerSpeed = deltaTime * 2f;
+        float roughBase = MaxRadius + _halfThickness;
+        for (int i = 0; i < xs.Length; i++)
         {
             // Where the body is and how fast it goes first: most bodies are nowhere near this rope.
-            var body = bodies[i].Body;
-            if (body.BodyType != BodyType.Dynamic || !body.Enabled)
+            float speedReach = speeds[i] * reachPerSpeed;
+            float rough = speedReach + roughBase;
+            float x = xs[i], y = ys[i];
+            if (x < min.X - rough || x > max.X + rough || y < min.Y - rough || y > max.Y + rough)
             {
                 continue;
             }
-            var position = body.Position.ToNumerics();
-            var v = body.LinearVelocity.ToNumerics();
-            float speedReach = v.Length() * deltaTime * 2f;
-            float rough = speedReach + MaxRadius + _halfThickness;
-            if (position.X < min.X - rough || position.X > max.X + rough || position.Y < min.Y - rough || position.Y > max.Y + rough)
-            {
-                continue;
-            }
-            var fixtures = body.FixtureList;
-            for (int f = 0; f < fixtures.Count; f++)
-            {
-                if (fixtures[f].Tag is Collider2D { TriggerInWorld: false })
-                {
-                    Collect(fixtures[f], position, speedReach);
-                    break;
-                }
-            }
+            Collect(near[i], new Vector2(x, y), speedReach);
         }
     }
 
@@ -293,22 +282,21 @@ internal sealed class RopeCatcher : IStepGuard
         body.Awake = true;
     }
 
-    private void Collect(Fixture fixture, Vector2 position, float speedReach)
+    private void Collect(PhysicsBody handle, Vector2 position, float speedReach)
     {
-        if (fixture.Body.Tag is not PhysicsBody handle || handle.CatchStamp == _stamp
+        if (handle.SolidShape is not { } fixture
             || (fixture.CollidesWith & _linkCategory) == 0 || (_linkMask & fixture.CollisionCategories) == 0)
         {
             return;
         }
-        handle.CatchStamp = _stamp;
-        float radius = handle.SweepRadius();
+        float radius = handle.SolidReach;
         // Near enough to reach a link in this step at its speed (and the links at up to the same again).
         float reach = speedReach + radius + _halfThickness + 0.1f;
         if (position.X < _ropeMin.X - reach || position.X > _ropeMax.X + reach || position.Y < _ropeMin.Y - reach || position.Y > _ropeMax.Y + reach)
         {
             return;
         }
-        _candidates.Add(new Candidate(fixture.Body, position, radius));
+        _candidates.Add(new Candidate(handle.Body, position, radius));
     }
 
     private readonly record struct Candidate(Body Body, Vector2 Position, float Radius);

@@ -187,5 +187,42 @@ public sealed class RopeCatchTests
         Assert.True(rope.CaughtCount > 0, $"{what}: the catcher did not act");
     }
 
+    // What the catcher knows of a body's shapes is listed when they change: a collider switched
+    // between solid and trigger after it joined the world is judged as it is now.
+    public static TheoryData<string, bool, bool> Switches() => new()
+    {
+        // what, trigger when it joins, solid when it hits
+        { "a solid ball", false, true },
+        { "a trigger made solid", true, true },
+        { "a solid ball made a trigger", false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void A_ball_switched_between_trigger_and_solid_is_caught_as_it_is_when_it_hits(string what, bool triggerFirst, bool solidAtHit)
+    {
+        // No gravity and a straight rope: the ball covers 0.4 units a step, from clear of the rope to
+        // well inside its links in one step, which only the catcher stops.
+        var settings = GameSettings();
+        settings.gravity = Vector2.Zero;
+        var (f, rope) = GameRope();
+        using var _ = f;
+        f.World.ApplySettings(settings);
+        var ball = Drop(f, what, new Vector2(0.13f, 0.5f), 0.15f, 0.4f, continuous: false);
+        var collider = ball.GetComponent<CircleCollider2D>()!;
+        collider.isTrigger = triggerFirst;
+        collider.Refresh();
+        f.RunSteps(2);
+        collider.isTrigger = !solidAtHit;
+        collider.Refresh();
+
+        ball.GetComponent<Body2D>()!.Velocity = new Vector2(0f, -20f);
+        f.RunSteps(10);
+
+        float lineY = rope.HeightAt(ball.Transform.Position.X)!.Value;
+        Assert.True(ball.Transform.Position.Y > lineY == solidAtHit, $"{what}: at {ball.Transform.Position}, the rope's line at {lineY}");
+        Assert.True(rope.CaughtCount > 0 == solidAtHit, $"{what}: caught {rope.CaughtCount}");
+    }
+
     private static float LowestPoint(RopeBody rope) => rope.Elements.Min(e => MathF.Min(e.Start.Y, e.End.Y));
 }

@@ -90,6 +90,30 @@ public class RopeTests
     }
 
     [Fact]
+    public void A_resting_balls_contacts_refresh_the_label_without_counting_it_again_and_its_leaving_frees_its_place()
+    {
+        Rope rope = null!;
+        using var world = GameplayWorld.Create(level: s => rope = LevelKit.Rope(s, new Vector2(0, 0), capacity: 3, span: 4f));
+        BallSpawnController.Instance!.SpawnBall(1, new Vector2(-1, 1.5f), false, Vector2.Zero);
+        BallSpawnController.Instance!.SpawnBall(1, new Vector2(1, 1.5f), false, Vector2.Zero);
+        world.RunFor(2);
+        Assert.Equal("1", Label(rope));
+        var label = rope.Transform.Find("Label")!.Entity.GetComponent<TextRenderer>()!;
+
+        label.text = "stale";
+        world.Step(3);
+
+        Assert.Equal("1", label.text);
+        Assert.Equal(2, rope.connectedBalls.Count);
+        var gone = rope.connectedBalls[0];
+        world.Runtime.Destroy(gone);
+        world.Step(3);
+        Assert.DoesNotContain(gone, rope.connectedBalls);
+        Assert.Equal("2", Label(rope));
+        Assert.False(rope.isCutting);
+    }
+
+    [Fact]
     public void A_ball_on_the_rope_in_the_physics_steps_before_its_start_counts_without_tearing_it()
     {
         Rope rope = null!;

@@ -84,6 +84,20 @@ public sealed class Rope : Component
     /// <summary>True while <paramref name="ball"/> is counted here and the rope is short of its capacity (not torn).</summary>
     internal bool Holds(Entity ball) => !isCutting && _counted.Contains(ball);
 
+    /// <summary>
+    /// Another contact of a ball already counted here: the label is refreshed, as on every contact,
+    /// and true comes back. False when the ball is not counted (or the rope is torn), and nothing changes.
+    /// </summary>
+    internal bool Recount(Entity ball)
+    {
+        if (!Holds(ball))
+        {
+            return false;
+        }
+        RefreshLabel();
+        return true;
+    }
+
     private void Tear()
     {
         isCutting = true;

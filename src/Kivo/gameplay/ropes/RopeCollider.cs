@@ -11,7 +11,15 @@ public sealed class RopeCollider : Component
 
     protected override void OnTriggerEnter2D(Collider2D other) => Count(other, add: true);
 
-    protected override void OnTriggerStay2D(Collider2D other) => Count(other, add: true);
+    // Every ball resting on the rope stays every step: one already counted needs no second look
+    // at what it is, which its entry settled.
+    protected override void OnTriggerStay2D(Collider2D other)
+    {
+        if (Rope?.Recount(other.Entity) != true)
+        {
+            Count(other, add: true);
+        }
+    }
 
     protected override void OnTriggerExit2D(Collider2D other) => Count(other, add: false);
 
