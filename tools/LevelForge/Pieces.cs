@@ -301,7 +301,7 @@ internal sealed class Pieces(List<JsonObject> entities)
                     Component("Rotator", ("degreesPerSecond", Round(l.Get("spin", -240f))))])]));
             return;
         }
-        saw["set"]!["Rotator.degreesPerSecond"] = Round(l.Get("spin", -240f));
+        saw["set"]!["Look/Rotator.degreesPerSecond"] = Round(l.Get("spin", -240f));
         entities.Add(saw);
     }
 
@@ -349,23 +349,23 @@ internal sealed class Pieces(List<JsonObject> entities)
             [LaserBeam("Left", new Vector2(-(gap + beam) / 2f, 0f), beam), LaserBeam("Right", new Vector2((gap + beam) / 2f, 0f), beam)]));
     }
 
-    // pulse X Y LENGTH [ANGLE] period= on= [phase=] [clock=tap]: a laser that blinks, flickering before
-    // it fires; clock=tap holds its cycle until the first press, so every player meets it the same way
-    // (the default, clock=load, runs it from the moment the level loads).
+    // pulse X Y LENGTH [ANGLE] period= on= [phase=] [clock=load]: a laser that blinks, flickering before
+    // it fires. Like every timed piece its cycle starts at the first press; clock=load runs it from the
+    // moment the level loads instead (then the moment of the tap decides the phase a player meets).
     private void Pulse(CourseLine l)
     {
         var at = new Vector2(l.At(0, "x"), l.At(1, "y"));
         float length = l.At(2, "length");
         var beam = LaserBeam(Name("Pulse"), at, length, l.AtOr(3, 0f, "angle"));
         var pulse = Component("PulseHazard", ("period", Round(l.Get("period", 2f))), ("onFraction", Round(l.Get("on", 0.5f))), ("phase", Round(l.Get("phase", 0f))));
-        string clock = l.Get("clock", "load");
+        string clock = l.Get("clock", "tap");
         if (clock is not ("load" or "tap"))
         {
             throw l.Fault($"clock is load or tap, not '{clock}'");
         }
-        if (clock == "tap")
+        if (clock == "load")
         {
-            pulse["startsWithLevel"] = true;
+            pulse["waitsForLevel"] = false;
         }
         ((JsonArray)beam["components"]!).Add(pulse);
         entities.Add(beam);

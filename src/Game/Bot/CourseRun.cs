@@ -15,7 +15,8 @@ internal static class CourseRun
 
     private const double SettleSeconds = 5;
 
-    public static CourseRunResult Play(GameSettings settings, string course, string policyName, int seed, TextWriter? trace = null)
+    /// <param name="tapAfter">Game seconds the player waits once "TAP TO START" shows before the first press (the course's hazards run meanwhile).</param>
+    public static CourseRunResult Play(GameSettings settings, string course, string policyName, int seed, TextWriter? trace = null, double tapAfter = 0)
     {
         using var game = HeadlessGame.Start(settings with { StartLevel = course, Seed = seed });
         var policy = HoldPolicies.Make(policyName, seed);
@@ -31,6 +32,11 @@ internal static class CourseRun
         int gates = quests?.questDataMultiplyBall?.CurrentAmount ?? 0;
         int blasted = quests?.questDataBallBlasting?.CurrentAmount ?? 0;
         double coins = probe.Coins;
+        double tapAt = bot.GameTime + tapAfter;
+        while (bot.GameTime < tapAt)
+        {
+            bot.Step();
+        }
 
         var play = bot.PlayStage(StageSeconds);
         if (play == StagePlay.Lost && trace is not null && Kivo.Player.Instance is { } dead)

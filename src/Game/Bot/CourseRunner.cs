@@ -7,17 +7,17 @@ namespace BurstDrop.Game.Bot;
 /// Plays many single runs side by side, each in a process of its own (the framework's managers
 /// and events are one per process), and gathers their result lines.
 /// </summary>
-internal sealed class CourseRunner(string host, string? program, string? contentFolder, int jobs)
+internal sealed class CourseRunner(string host, string? program, string? contentFolder, int jobs, double tapAfter = 0)
 {
     /// <summary>Real seconds one run may take before it is given up.</summary>
     public const int RunTimeoutSeconds = 600;
 
     /// <summary>The program itself: its own host, and its file when that host is the dotnet launcher.</summary>
-    public static CourseRunner ForThisProgram(string? contentFolder, int jobs)
+    public static CourseRunner ForThisProgram(string? contentFolder, int jobs, double tapAfter = 0)
     {
         string host = Environment.ProcessPath ?? "dotnet";
         string? program = Path.GetFileNameWithoutExtension(host) == "dotnet" ? typeof(CourseRunner).Assembly.Location : null;
-        return new CourseRunner(host, program, contentFolder, jobs);
+        return new CourseRunner(host, program, contentFolder, jobs, tapAfter);
     }
 
     public static int DefaultJobs => Math.Max(1, Environment.ProcessorCount / 2);
@@ -66,6 +66,11 @@ internal sealed class CourseRunner(string host, string? program, string? content
         {
             info.ArgumentList.Add("--content");
             info.ArgumentList.Add(contentFolder);
+        }
+        if (tapAfter > 0)
+        {
+            info.ArgumentList.Add(CourseCommand.TapAfterOption);
+            info.ArgumentList.Add(tapAfter.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         using var process = Process.Start(info) ?? throw new InvalidOperationException("the course run could not start");
         var output = process.StandardOutput.ReadToEndAsync();

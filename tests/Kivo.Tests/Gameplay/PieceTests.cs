@@ -117,10 +117,12 @@ public sealed class PieceTests
     }
 
     [Fact]
-    public void A_beam_clocked_from_the_tap_stays_as_it_starts_while_the_level_waits_then_runs_its_cycle_from_the_tap()
+    public void Timed_pieces_stay_where_their_cycles_start_while_the_level_waits_and_run_from_the_tap_while_pictures_always_run()
     {
         PulseHazard pulse = null!;
         BoxCollider2D beam = null!;
+        Entity ledge = null!;
+        Entity spinningPicture = null!;
         var world = GameplayWorld.Create(level: s =>
         {
             LevelKit.Player(s, new Vector2(0f, 5f));
@@ -128,20 +130,33 @@ public sealed class PieceTests
             beam = e.AddComponent(new BoxCollider2D { size = new Vector2(3f, 0.2f), isTrigger = true });
             e.AddComponent<Obstacle>();
             // Off for the first half second of the cycle, then on for a second.
-            pulse = e.AddComponent(new PulseHazard { period = 4f, onFraction = 0.25f, phase = 0.875f, startsWithLevel = true });
+            pulse = e.AddComponent(new PulseHazard { period = 4f, onFraction = 0.25f, phase = 0.875f });
+
+            ledge = s.CreateEntity("Ledge");
+            ledge.Transform.Position = new Vector3(-3f, -2f, 0f);
+            ledge.AddComponent(new Body2D { bodyType = BodyType2D.Kinematic });
+            ledge.AddComponent(new BoxCollider2D { size = new Vector2(1f, 0.2f) });
+            ledge.AddComponent(new SlideMover { travel = new Vector2(2f, 0f), period = 2f });
+
+            spinningPicture = s.CreateEntity("Spin");
+            spinningPicture.AddComponent(new Rotator { degreesPerSecond = 90f });
         });
         using var _ = world;
 
-        // However long the level waits for its first press, the beam is where its cycle starts.
+        // However long the level waits for its first press, the pieces are where their cycles start
+        // (a beam running from load would be on by now).
         world.RunFor(8.6);
         Assert.False(beam.Enabled);
         Assert.True(pulse.DeadlyAfter(0.7f));
+        Assert.Equal(-3f, ledge.Transform.Position.X, 3);
+        Assert.NotEqual(0f, spinningPicture.Transform.Angle);
 
         world.StartLevel();
         world.RunFor(0.3);
         Assert.False(beam.Enabled);
         world.RunFor(0.5);
         Assert.True(beam.Enabled);
+        Assert.True(ledge.Transform.Position.X > -2.5f, $"the ledge did not move from the tap: {ledge.Transform.Position.X}");
         world.RunFor(1.0);
         Assert.False(beam.Enabled);
     }

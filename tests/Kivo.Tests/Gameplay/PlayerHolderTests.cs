@@ -33,12 +33,12 @@ public class PlayerHolderTests
     {
         var (world, player, holder) = Held((s, p) =>
         {
-            // A moving piece sweeping through the waiting ball cannot shift it.
+            // A moving piece sweeping through the waiting ball cannot shift it (this one runs before the tap).
             var bar = s.CreateEntity("Bar");
             bar.Transform.Position = new Vector3(s_start.X - 2, s_start.Y, 0);
             bar.AddComponent(new Body2D { bodyType = BodyType2D.Kinematic });
             bar.AddComponent(new BoxCollider2D { size = new Vector2(0.5f, 0.5f) });
-            bar.AddComponent(new SlideMover { travel = new Vector2(4, 0), period = 1f });
+            bar.AddComponent(new SlideMover { travel = new Vector2(4, 0), period = 1f, waitsForLevel = false });
         });
         using var _ = world;
         world.RunFor(3);

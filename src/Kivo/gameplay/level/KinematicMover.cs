@@ -13,8 +13,15 @@ public abstract class KinematicMover : Component
     /// <summary>Fraction of one period (0 to 1) the piece starts at, to set pieces out of step.</summary>
     public float phase;
 
+    /// <summary>
+    /// True keeps the piece where its path starts until the level starts (see <see cref="CourseClock"/>).
+    /// A mover with no collider on it or below (a blade's spinning picture) always runs.
+    /// </summary>
+    public bool waitsForLevel = true;
+
     private Body2D? _body;
     private bool _looked;
+    private bool? _movesColliders;
     private float _elapsed;
     private Vector2 _startPosition;
     private float _startAngle;
@@ -33,7 +40,10 @@ public abstract class KinematicMover : Component
     protected override void FixedUpdate()
     {
         float step = Time.FixedDeltaTime;
-        _elapsed += step;
+        if (!waitsForLevel || CourseClock.Running || !MovesColliders)
+        {
+            _elapsed += step;
+        }
         var (position, angle) = PoseAt(_elapsed);
         var body = Body;
         if (body is { IsInWorld: true, BodyType: BodyType2D.Kinematic })
@@ -64,6 +74,8 @@ public abstract class KinematicMover : Component
         float turn = seconds / period + phase;
         return 0.5f - 0.5f * MathF.Cos(turn * 2f * MathF.PI);
     }
+
+    private bool MovesColliders => _movesColliders ??= Entity.GetComponentInChildren<Collider2D>(includeInactive: true) is not null;
 
     private Body2D? Body
     {

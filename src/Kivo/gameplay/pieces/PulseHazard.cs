@@ -1,6 +1,5 @@
 using BurstDrop.Engine;
 using BurstDrop.Engine.Rendering;
-using Kivo.Core;
 
 namespace Kivo;
 
@@ -22,11 +21,8 @@ public sealed class PulseHazard : Component, ITimedHazard
     /// <summary>Seconds of flicker before it comes on.</summary>
     public float warning = 0.35f;
 
-    /// <summary>
-    /// True keeps the cycle at its start until the level starts (the first press), so every player
-    /// meets the same beam whenever they tap: the tutorial's first wait is taught, never drawn by lot.
-    /// </summary>
-    public bool startsWithLevel;
+    /// <summary>True keeps the cycle at its start until the level starts (see <see cref="CourseClock"/>).</summary>
+    public bool waitsForLevel = true;
 
     private const float OffAlpha = 0.18f;
     private const float FlickerHertz = 12f;
@@ -51,7 +47,7 @@ public sealed class PulseHazard : Component, ITimedHazard
 
     protected override void FixedUpdate()
     {
-        if (!startsWithLevel || LevelManager.Instance is not { } levels || levels.IsLevelStarted)
+        if (!waitsForLevel || CourseClock.Running)
         {
             _elapsed += Time.FixedDeltaTime;
         }

@@ -1,0 +1,13 @@
+using Kivo.Core;
+
+namespace Kivo;
+
+/// <summary>
+/// Whether a course's timed pieces run: once the level has started (the first press). Until then
+/// they stay where their cycles start, so every player meets the course the same way however long
+/// they look at it before tapping. Without a level manager (a piece tried on its own) they run.
+/// </summary>
+public static class CourseClock
+{
+    public static bool Running => LevelManager.Instance is not { } levels || levels.IsLevelStarted;
+}
