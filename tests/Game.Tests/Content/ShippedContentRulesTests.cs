@@ -161,7 +161,7 @@ public class ShippedContentRulesTests
     }
 
     [Fact]
-    public void Every_course_has_a_timed_hazard_and_later_levels_make_more_balls()
+    public void Every_course_has_a_timed_hazard_that_waits_for_the_tap_and_later_levels_make_more_balls()
     {
         var levels = ShippedContent.Levels().ToList();
         int Balls(string level) => ShippedContent.All<BallMultiply>(ShippedContent.Scene(level)).Sum(g => g.ballCount);
@@ -169,6 +169,14 @@ public class ShippedContentRulesTests
 
         // Every course asks for a decision: something deadly moves or blinks.
         Assert.All(levels.Concat(ShippedContent.Challenges()), c => Assert.True(Timed(c), $"{c} has nothing that moves or blinks"));
+        // ...and waits for the tap to start it, so a late tap meets the course the table measured.
+        Assert.All(levels.Concat(ShippedContent.Challenges()), c =>
+        {
+            var scene = ShippedContent.Scene(c);
+            var fromLoad = ShippedContent.All<KinematicMover>(scene).Where(m => !m.waitsForLevel && m.Entity.GetComponentInChildren<Collider2D>(includeInactive: true) is not null)
+                .Select(m => m.Entity.Name).Concat(ShippedContent.All<PulseHazard>(scene).Where(p => !p.waitsForLevel).Select(p => p.Entity.Name)).ToList();
+            Assert.True(fromLoad.Count == 0, $"{c}: {string.Join(", ", fromLoad)} run from the load");
+        });
         Assert.True(Balls(levels[^1]) > 2 * Balls(levels[0]));
         Assert.True(Balls(levels[^1]) > Balls(levels[levels.Count / 2]));
     }
