@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using BurstDrop.LevelForge;
 
 // Writes the level and challenge scenes from the course files, and the level list and build
@@ -9,6 +10,8 @@ string root = FindRoot();
 string courses = Path.Combine(root, "tools", "LevelForge", "courses");
 string content = Path.Combine(root, "content");
 bool check = args.Contains("--check");
+// The first line of every scene the forge writes names it; a scene without it was written by hand.
+const string ForgeMark = "written by tools/LevelForge";
 var options = new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
 if (!Directory.Exists(courses) || Directory.GetFiles(courses, "*.course").Length == 0)
@@ -26,7 +29,7 @@ try
     {
         string file = Path.GetRelativePath(root, path);
         var (name, scene) = Course.Build(file, File.ReadAllText(path));
-        string text = $"// {name}: written by tools/LevelForge from {file.Replace('\\', '/')}; edit the course and run the forge.\n"
+        string text = $"// {name}: {ForgeMark} from {file.Replace('\\', '/')}; edit the course and run the forge.\n"
             + scene.ToJsonString(options) + "\n";
         stale += Write(Path.Combine(content, "scenes", name + ".json"), text);
         built.Add(name);
@@ -41,8 +44,8 @@ catch (FormatException e)
 // A level or challenge written by hand as a scene (no course, no forge header) keeps its place in the lists.
 var handMade = Directory.GetFiles(Path.Combine(content, "scenes"), "*.json")
     .Select(p => (Name: Path.GetFileNameWithoutExtension(p), Path: p))
-    .Where(s => !built.Contains(s.Name) && System.Text.RegularExpressions.Regex.IsMatch(s.Name, "^(Level|Challenge)[0-9]+$"))
-    .Where(s => !File.ReadLines(s.Path).FirstOrDefault("").Contains("written by tools/LevelForge", StringComparison.Ordinal))
+    .Where(s => !built.Contains(s.Name) && Regex.IsMatch(s.Name, "^(Level|Challenge)[0-9]+$"))
+    .Where(s => !File.ReadLines(s.Path).FirstOrDefault("").Contains(ForgeMark, StringComparison.Ordinal))
     .Select(s => s.Name)
     .ToList();
 built.AddRange(handMade);

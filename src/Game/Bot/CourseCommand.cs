@@ -51,9 +51,8 @@ internal static class CourseCommand
     private static int RunOnce(RunRequest request, TextWriter? trace, ProgramContext context)
     {
         var (course, policy, seed, content, tapAfter) = request;
-        if (!double.IsFinite(tapAfter) || tapAfter < 0)
+        if (!TapAfterIsValid(tapAfter, context))
         {
-            context.Error.WriteLine($"burst-drop: {TapAfterOption}: a wait of zero seconds or more, not {tapAfter.ToString(CultureInfo.InvariantCulture)}");
             return ExitCodes.Usage;
         }
         if (!HoldPolicies.All.Contains(policy))
@@ -93,9 +92,8 @@ internal static class CourseCommand
     private static int Table(TableRequest request, ProgramContext context)
     {
         var (seeds, jobs, only, players, output, keep, replay, content, tapAfter) = request;
-        if (!double.IsFinite(tapAfter) || tapAfter < 0)
+        if (!TapAfterIsValid(tapAfter, context))
         {
-            context.Error.WriteLine($"burst-drop: {TapAfterOption}: a wait of zero seconds or more, not {tapAfter.ToString(CultureInfo.InvariantCulture)}");
             return ExitCodes.Usage;
         }
         if (tapAfter > 0 && only is null && output is null)
@@ -137,6 +135,16 @@ internal static class CourseCommand
         AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(text));
         context.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{runs.Count} runs; the table is in {path}"));
         return ExitCodes.Ok;
+    }
+
+    private static bool TapAfterIsValid(double tapAfter, ProgramContext context)
+    {
+        if (double.IsFinite(tapAfter) && tapAfter >= 0)
+        {
+            return true;
+        }
+        context.Error.WriteLine($"burst-drop: {TapAfterOption}: a wait of zero seconds or more, not {tapAfter.ToString(CultureInfo.InvariantCulture)}");
+        return false;
     }
 
     private static string CommandLineOf(double tapAfter) =>

@@ -15,7 +15,7 @@ internal static class CourseRun
 
     private const double SettleSeconds = 5;
 
-    /// <param name="tapAfter">Game seconds the player waits once "TAP TO START" shows before the first press (the course's hazards run meanwhile).</param>
+    /// <param name="tapAfter">Game seconds the player waits once "TAP TO START" shows before the first press (the course's timed pieces wait for it too).</param>
     public static CourseRunResult Play(GameSettings settings, string course, string policyName, int seed, TextWriter? trace = null, double tapAfter = 0)
     {
         using var game = HeadlessGame.Start(settings with { StartLevel = course, Seed = seed });

@@ -10,4 +10,7 @@ namespace Kivo;
 public static class CourseClock
 {
     public static bool Running => LevelManager.Instance is not { } levels || levels.IsLevelStarted;
+
+    /// <summary>Whether a piece's own clock moves this step: always, unless it waits for the level and the level waits.</summary>
+    public static bool Ticks(bool waitsForLevel) => !waitsForLevel || Running;
 }

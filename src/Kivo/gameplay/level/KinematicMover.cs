@@ -40,7 +40,7 @@ public abstract class KinematicMover : Component
     protected override void FixedUpdate()
     {
         float step = Time.FixedDeltaTime;
-        if (!waitsForLevel || CourseClock.Running || !MovesColliders)
+        if (!MovesColliders || CourseClock.Ticks(waitsForLevel))
         {
             _elapsed += step;
         }

@@ -47,7 +47,7 @@ public sealed class PulseHazard : Component, ITimedHazard
 
     protected override void FixedUpdate()
     {
-        if (!waitsForLevel || CourseClock.Running)
+        if (CourseClock.Ticks(waitsForLevel))
         {
             _elapsed += Time.FixedDeltaTime;
         }

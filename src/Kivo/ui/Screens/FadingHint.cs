@@ -51,6 +51,11 @@ public sealed class FadingHint : Component
 
     protected override void Update()
     {
+        if (_shownFor > showSeconds + fadeSeconds)
+        {
+            // Faded out (the step that got here set it to nothing): nothing to do until the next start.
+            return;
+        }
         // Real seconds: a held finger slows the game's clock, not the time it takes to read.
         _shownFor += Time.UnscaledDeltaTime;
         Apply();
