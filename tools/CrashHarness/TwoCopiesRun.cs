@@ -94,8 +94,9 @@ internal static class TwoCopiesRun
     private static Dictionary<string, string> Snapshot(string folder) =>
         Directory.GetFiles(folder).ToDictionary(
             f => Path.GetFileName(f),
-            // The lock file is locked by the first copy: its size and time are what can change.
-            f => Path.GetFileName(f) == "burst-drop.lock"
+            // The lock file is locked by the first copy, and so is a temporary file the stopped first
+            // copy was writing when it was stopped: their size and time are what can change.
+            f => Path.GetFileName(f) == "burst-drop.lock" || f.EndsWith(".tmp", StringComparison.Ordinal)
                 ? $"{new FileInfo(f).LastWriteTimeUtc.Ticks}:{new FileInfo(f).Length}"
                 : $"{new FileInfo(f).LastWriteTimeUtc.Ticks}:{Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(f)))}",
             StringComparer.Ordinal);
