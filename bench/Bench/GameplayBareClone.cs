@@ -14,7 +14,10 @@ namespace BurstDrop.Bench;
 /// moment of copying: no components, no transforms, no callbacks, no rope catching. Either as the
 /// library is used plainly (in scene units, each trigger a solid shape whose contacts are switched
 /// off before solving, as ours were before trigger queries) or exactly as our world holds it
-/// (scaled, triggers meeting nothing): the library's own share of our step.
+/// (scaled, triggers meeting nothing, and our rule for putting still bodies to sleep run after each
+/// step): the library's own share of our step. The plain copies start with every body awake, as the
+/// library itself keeps a pile of our balls (its own sleep limits are never met there); the copy as
+/// ours holds it takes over which bodies sleep and how long each has been still.
 /// </summary>
 internal sealed class GameplayBareClone : IDisposable
 {
@@ -22,10 +25,13 @@ internal sealed class GameplayBareClone : IDisposable
     private readonly HashSet<Fixture> _triggers = [];
     private SolverIterations _iterations;
     private readonly bool _continuous;
+    private readonly PhysicsSettings? _restRule;
 
     private GameplayBareClone(PhysicsWorld source, bool plain, bool triggerContacts)
     {
         var settings = source.Settings;
+        bool asOurs = !plain && !triggerContacts;
+        _restRule = asOurs ? settings : null;
         _continuous = settings.continuousCollision == ContinuousCollisionMode.AllBodies;
         _iterations = new SolverIterations
         {
@@ -67,7 +73,15 @@ internal sealed class GameplayBareClone : IDisposable
             copy.LinearVelocity = body.LinearVelocity * k;
             copy.AngularVelocity = body.AngularVelocity;
             copy.Enabled = body.Enabled;
-            copy.Awake = body.Awake;
+            if (asOurs)
+            {
+                copy.Awake = body.Awake;
+                copy.Tag = new RestClock { StillSeconds = RestingBodies.ClockOf(body)?.StillSeconds ?? 0f };
+            }
+            else if (body.BodyType != BodyType.Static)
+            {
+                copy.Awake = true;
+            }
             map[body] = copy;
         }
         foreach (var joint in from.JointList)
@@ -95,7 +109,7 @@ internal sealed class GameplayBareClone : IDisposable
     /// <summary>Scaled as ours, but each trigger still a solid shape whose contacts are switched off: what the scaling alone gives.</summary>
     public static GameplayBareClone ScaledOnly(PhysicsWorld source) => new(source, plain: false, triggerContacts: true);
 
-    /// <summary>The library's world exactly as ours holds it (scaled, triggers meeting nothing): the library's share of our step.</summary>
+    /// <summary>The library's world exactly as ours holds it (scaled, triggers meeting nothing, still bodies put to sleep): the library's share of our step.</summary>
     public static GameplayBareClone AsOurs(PhysicsWorld source) => new(source, plain: false, triggerContacts: false);
 
     public int BodyCount => _world.BodyList.Count;
@@ -108,6 +122,10 @@ internal sealed class GameplayBareClone : IDisposable
     {
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = _continuous;
         _world.Step(seconds, ref _iterations);
+        if (_restRule is not null)
+        {
+            RestingBodies.AfterStep(_world, _restRule, seconds);
+        }
     }
 
     public void Dispose() => _world.Clear();

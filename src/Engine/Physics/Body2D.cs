@@ -36,6 +36,12 @@ public sealed class Body2D : Component
     /// <summary>Authored starting value of <see cref="Simulated"/>.</summary>
     public bool simulated = true;
 
+    /// <summary>
+    /// False keeps the body awake however still it lies (the player ball): a sleeping body stops
+    /// where it is, even creeping down a gentle slope, until something touches it.
+    /// </summary>
+    public bool canSleep = true;
+
     private readonly List<Collider2D> _colliders = [];
     private Vector2 _pendingVelocity;
     private float _pendingAngularVelocity;

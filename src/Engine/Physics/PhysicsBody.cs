@@ -33,6 +33,9 @@ internal sealed class PhysicsBody
 
     public Body Body { get; }
 
+    /// <summary>How long the body has been still, for sleeping.</summary>
+    public RestClock Rest { get; } = new();
+
     /// <summary>Index in the world's body list, or -1 when not in it.</summary>
     public int Slot { get; set; } = -1;
 
@@ -169,6 +172,7 @@ internal sealed class PhysicsBody
                 return;
             }
             var (pos, angle) = WorldPose();
+            RestingBodies.WakeTouching(Body); // what rested on it must not stay hanging where it was
             Body.SetTransform(pos.ToAether(), angle);
             Body.Awake = true;
             MarkSynced(pos, angle);
@@ -194,8 +198,11 @@ internal sealed class PhysicsBody
             DrivenToTransform = true;
             return;
         }
+        // A static shape moved by code: the library wakes nothing it leaves or reaches.
+        RestingBodies.WakeTouching(Body);
         Body.SetTransform(target.ToAether(), targetAngle);
         MarkSynced(target, targetAngle);
+        RestingBodies.WakeInside(Body);
     }
 
     /// <summary>After a step: writes the simulated pose to the transform.</summary>

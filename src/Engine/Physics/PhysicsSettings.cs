@@ -29,6 +29,18 @@ public sealed class PhysicsSettings
     public bool allowSleeping = true;
 
     /// <summary>
+    /// A body slower than this (units per second) counts as still, for sleeping. A pile of balls on
+    /// a rope of light links trembles at up to about 0.1 units a second when it has come to rest.
+    /// </summary>
+    public float sleepSpeed = 0.15f;
+
+    /// <summary>A body spinning slower than this (degrees per second) counts as still, for sleeping.</summary>
+    public float sleepSpin = 60f;
+
+    /// <summary>Seconds a body stays still before it sleeps.</summary>
+    public float sleepDelay = 0.5f;
+
+    /// <summary>
     /// Row i is the set of layers that layer i collides with (bit j = layer j). A pair of colliders
     /// meets only when each side's row holds the other's layer. Empty or short arrays mean "everything".
     /// </summary>
@@ -88,6 +100,10 @@ public sealed class PhysicsSettings
         if (!float.IsFinite(gravity.X) || !float.IsFinite(gravity.Y))
         {
             throw new ArgumentOutOfRangeException(nameof(gravity), "Gravity must be finite.");
+        }
+        if (!(sleepSpeed >= 0f) || !(sleepSpin >= 0f) || !(sleepDelay >= 0f) || !float.IsFinite(sleepSpeed + sleepSpin + sleepDelay))
+        {
+            throw new ArgumentOutOfRangeException(nameof(sleepSpeed), "The sleep speeds and delay must be finite and not negative.");
         }
     }
 

@@ -78,6 +78,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             _settings.gravity = value;
             World.Gravity = value.ToAether();
+            RestingBodies.WakeAll(World); // a sleeping body would not feel the new pull
         }
     }
 
@@ -99,6 +100,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         settings.Validate();
         _settings = settings.Clone();
         World.Gravity = _settings.gravity.ToAether();
+        RestingBodies.WakeAll(World);
         SetIterations();
         foreach (var handle in _bodies)
         {
@@ -175,6 +177,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             _guards[i].AfterStep(deltaTime);
         }
         Phases.Add(StepPhase.GuardsAfter, ref mark);
+        SleptThroughLastStep = RestingBodies.AfterStep(World, _settings, deltaTime);
+        Phases.Add(StepPhase.Rest, ref mark);
         for (int i = 0; i < _bodies.Count; i++)
         {
             var handle = _bodies[i];
@@ -197,6 +201,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             LayerAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - layerStart - (libraryEnd - libraryStart);
         }
     }
+
+    /// <summary>Diagnostics: bodies that can move and slept through the last step.</summary>
+    internal int SleptThroughLastStep { get; private set; }
 
     /// <summary>Diagnostics: how long the last step took, contacts delivered included, in stopwatch ticks.</summary>
     internal long LastStepTicks { get; private set; }
@@ -286,7 +293,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     internal void ApplyBodySettings(PhysicsBody handle)
     {
         var body = handle.Body;
-        body.SleepingAllowed = _settings.allowSleeping;
+        body.SleepingAllowed = _settings.allowSleeping && handle.Owner is not { canSleep: false };
     }
 
     /// <summary>Applies the current sleep setting to a body made outside the components (rope links).</summary>

@@ -13,6 +13,8 @@ internal enum StepPhase
     Library,
     /// <summary>The step guards after the library's step: each rope catcher checks the bodies it picked.</summary>
     GuardsAfter,
+    /// <summary>Still bodies put to sleep.</summary>
+    Rest,
     /// <summary>Simulated poses written back to the transforms.</summary>
     Push,
     /// <summary>Contacts delivered to the components, stays included.</summary>

@@ -264,6 +264,7 @@ public sealed class RopeBody : Component
             fixture.CollidesWith = mask;
             body.Mass = linkMass;
             body.AngularDamping = 0.5f;
+            body.Tag = new RestClock();
             _world.ApplyBodySettings(body);
             body.Enabled = _simulated;
             _elements.Add(new RopeElement(i, body, fixture) { HalfLength = half, ShapeHalfLength = half });
