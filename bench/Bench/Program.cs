@@ -18,6 +18,7 @@ internal static class Program
         new PhysicsAllocationBench(),
         new GameplayStressBench(),
         new ShippedCrowdBench(),
+        new ShippedPlayBench(),
         new PlayFrameBench(),
         new StartupBench(),
         new MemoryBench(),
@@ -37,6 +38,10 @@ internal static class Program
         if (args is ["--child", ShippedCrowdBench.BenchName, var level, var crowd])
         {
             return ShippedCrowdBench.Child(level, int.Parse(crowd, System.Globalization.CultureInfo.InvariantCulture));
+        }
+        if (args is ["--child", ShippedPlayBench.BenchName, var playLevel, var seed, var sleep])
+        {
+            return ShippedPlayBench.Child(playLevel, int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture), sleep);
         }
         var chosen = args.Length == 0 ? s_all : s_all.Where(b => args.Contains(b.Name)).ToArray();
         if (chosen.Length == 0)
