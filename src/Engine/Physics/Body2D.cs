@@ -38,7 +38,8 @@ public sealed class Body2D : Component
 
     /// <summary>
     /// False keeps the body awake however still it lies (the player ball): a sleeping body stops
-    /// where it is, even creeping down a gentle slope, until something touches it.
+    /// where it is, even creeping down a gentle slope, until something touches it. Read when the
+    /// body enters the world.
     /// </summary>
     public bool canSleep = true;
 
