@@ -14,6 +14,8 @@ public sealed partial class ArtLibrary
         Add("rope", CourseArt.Rope);
         Add("obstacle/saw", HazardArt.Saw);
         Add("obstacle/spikes", HazardArt.Spikes);
+        Add("icon/beam", HazardArt.BeamIcon);
+        Add("icon/spikes", HazardArt.SpikesIcon);
         Add("obstacle/laser", HazardArt.Laser);
         Add("particle/star", ParticleArt.Star);
         Add("particle/spark", ParticleArt.Spark);

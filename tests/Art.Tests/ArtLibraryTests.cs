@@ -28,6 +28,8 @@ public class ArtLibraryTests
     [InlineData("obstacle/saw", 128, 128)]
     [InlineData("obstacle/spikes", 128, 32)]
     [InlineData("obstacle/laser", 64, 24)]
+    [InlineData("icon/beam", 128, 128)]
+    [InlineData("icon/spikes", 128, 128)]
     [InlineData("particle/star", 32, 32)]
     [InlineData("particle/spark", 32, 32)]
     [InlineData("particle/soft", 32, 32)]

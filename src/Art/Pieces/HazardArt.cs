@@ -63,4 +63,47 @@ internal static class HazardArt
         img.Fill(Shapes.RoundedBox(-8, 10, 80, 4, 0), Palette.White);
         return img;
     }
+
+    /// <summary>
+    /// The failure card's picture of a beam: two emitters with a white-hot beam between them on the
+    /// saw picture's dark disc, so the three card pictures read as one set.
+    /// </summary>
+    public static ArtImage BeamIcon()
+    {
+        var img = ArtImage.Design(128, 128);
+        Vector2 c = new(64, 64);
+        img.Fill(Shapes.Circle(c, 62.5f), Palette.EnergyDeep.WithAlpha(0.62f));
+        var beam = Shapes.RoundedBox(22, 55, 84, 18, 9);
+        img.Glow(beam, 14f, Hot.WithAlpha(0.8f));
+        img.Fill(beam, Brushes.Vertical(55, 73, Hot, Palette.Energy));
+        img.Fill(Shapes.RoundedBox(22, 60, 84, 8, 4), Color.FromHex("#FFD6E6"));
+        img.Fill(Shapes.RoundedBox(22, 62.5f, 84, 3, 1.5f), Palette.White);
+        foreach (float x in new[] { 12f, 100f })
+        {
+            var post = Shapes.RoundedBox(x, 38, 16, 52, 6);
+            img.FillOutlined(post, Brushes.Linear(new Vector2(x, 38), new Vector2(x + 16, 90), Palette.Silver, Palette.SilverDark), 3f, shadow: false);
+            img.Fill(Shapes.RoundedBox(x + 4, 58, 8, 12, 3), Hot);
+        }
+        img.FillInside(Shapes.Ellipse(c + new Vector2(-22, -30), new Vector2(20, 9)), Brushes.Solid(Palette.White.WithAlpha(0.3f)));
+        return img;
+    }
+
+    /// <summary>The failure card's picture of spikes: three teeth on a bar, on the same dark disc.</summary>
+    public static ArtImage SpikesIcon()
+    {
+        var img = ArtImage.Design(128, 128);
+        Vector2 c = new(64, 64);
+        const float line = 3f;
+        img.Fill(Shapes.Circle(c, 62.5f), Palette.EnergyDeep.WithAlpha(0.62f));
+        img.FillOutlined(Shapes.RoundedBox(14, 88, 100, 16, 5), Brushes.Vertical(88, 104, Palette.Silver, Palette.SilverDark), line, shadow: false);
+        foreach (float x in new[] { 36f, 64f, 92f })
+        {
+            float top = x == 64f ? 26f : 38f;
+            Sdf spike = Shapes.Round(Shapes.Polygon(new(x - 15, 90), new(x, top), new(x + 15, 90)), 2f);
+            img.Fill(Shapes.Round(spike, line), Palette.Outline);
+            img.Fill(spike, Brushes.Linear(new Vector2(x - 10, top + 4), new Vector2(x + 10, 88), Hot, Palette.EnergyDeep));
+            img.Fill(Shapes.Polygon(new(x - 7, 84), new(x - 0.5f, top + 12), new(x - 3, 84)), Palette.White.WithAlpha(0.45f));
+        }
+        return img;
+    }
 }
