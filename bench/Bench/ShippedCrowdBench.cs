@@ -94,10 +94,10 @@ internal sealed class ShippedCrowdBench : IBenchmark
             var physics = PhysicsWorld.For(runtime);
             var ropes = HoldEverything(runtime, crowd);
             SpawnInWaves(game, ropes, crowd);
-            SleepOverride(physics);
+            // BENCH_SLEEP=off (or speed,spin,delay) replaces the shipped sleep limits, to measure what they give.
+            ShippedSettings.ApplySleep(physics, Environment.GetEnvironmentVariable("BENCH_SLEEP"));
             game.Host.RunFor(SettleSeconds);
             int alive = Count<Ball>(runtime);
-            long sleepers = 0;
             string c = $"{crowd} balls ({alive} alive at rest)";
 
             using var plain = GameplayBareClone.Plain(physics);
@@ -118,6 +118,7 @@ internal sealed class ShippedCrowdBench : IBenchmark
             GC.Collect();
             int caughtBefore = ropes.Sum(r => r.CaughtCount);
             physics.Phases.Reset();
+            long stepsBefore = physics.StepCount, sleptBefore = physics.SleptBodySteps;
             while (ours.Count < MeasuredSteps)
             {
                 long before = physics.StepCount;
@@ -129,7 +130,6 @@ internal sealed class ShippedCrowdBench : IBenchmark
                     continue;
                 }
                 ours.Add(physics.LastStepTicks * 1000.0 / Stopwatch.Frequency);
-                sleepers += physics.SleptThroughLastStep;
                 // Turn about, so the machine's drifts fall on both alike.
                 if (ours.Count % 2 == 0)
                 {
@@ -154,7 +154,7 @@ internal sealed class ShippedCrowdBench : IBenchmark
             double scaledMedian = Measure.Median([.. scaledTimes]);
             report.Add(BenchName, c, "lever check: bare library scaled, triggers still switched-off contacts: step median", scaledMedian, "ms",
                 $"scaling alone {scaledMedian / plainMedian:F2}x the plain step; trigger queries then {libraryMedian / scaledMedian:F2}x");
-            report.Add(BenchName, c, "bodies asleep through the step (of the balls and rope links), mean over the measured steps", sleepers / (double)ours.Count, "bodies",
+            report.Add(BenchName, c, "bodies asleep through the step (of the balls and rope links), mean over the measured steps", (physics.SleptBodySteps - sleptBefore) / (double)(physics.StepCount - stepsBefore), "bodies",
                 $"of {physics.World.BodyList.Count(b => b.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic)}; still for {physics.CurrentSettings.sleepDelay:0.##} s under {physics.CurrentSettings.sleepSpeed:0.###} units/s and {physics.CurrentSettings.sleepSpin:0.#} deg/s");
             report.AddText(BenchName, c, "where our step goes, mean ms per step", Phases(physics.Phases, ours.Count), "");
             report.Add(BenchName, c, "balls the ropes put back on their side, per step", (ropes.Sum(r => r.CaughtCount) - caughtBefore) / (double)MeasuredSteps, "balls");
@@ -287,32 +287,6 @@ internal sealed class ShippedCrowdBench : IBenchmark
         return (stretch, gap);
     }
 
-    /// <summary>
-    /// BENCH_SLEEP=off (or speed,spin,delay: units/s, degrees/s, seconds) replaces the shipped
-    /// limits for putting still bodies to sleep, to measure what they give.
-    /// </summary>
-    private static void SleepOverride(PhysicsWorld physics)
-    {
-        string? value = Environment.GetEnvironmentVariable("BENCH_SLEEP");
-        if (string.IsNullOrWhiteSpace(value))
-        {
-            return;
-        }
-        var settings = physics.Settings;
-        if (value.Trim() == "off")
-        {
-            settings.allowSleeping = false;
-        }
-        else
-        {
-            var parts = value.Split(',');
-            settings.sleepSpeed = float.Parse(parts[0], CultureInfo.InvariantCulture);
-            settings.sleepSpin = float.Parse(parts[1], CultureInfo.InvariantCulture);
-            settings.sleepDelay = float.Parse(parts[2], CultureInfo.InvariantCulture);
-        }
-        physics.ApplySettings(settings);
-    }
-
     private static int Count<T>(EngineRuntime runtime) where T : Component
     {
         var found = new List<T>();
@@ -333,14 +307,11 @@ internal sealed class ShippedCrowdBench : IBenchmark
     /// <summary>The level of the shipped level list whose scene places the most ropes.</summary>
     private static string LevelWithMostRopes(out int ropes)
     {
-        string content = GameContent.FindContentFolder() ?? throw new InvalidOperationException("no content folder found");
-        string list = File.ReadAllText(Path.Combine(content, "assets", "Levels.json"));
         string best = "";
         ropes = -1;
-        foreach (Match m in Regex.Matches(list, "\"LoadLevelID\"\\s*:\\s*\"([^\"]+)\""))
+        foreach (string name in ShippedLevels.Names())
         {
-            string name = m.Groups[1].Value;
-            string scene = Path.Combine(content, "scenes", name + ".json");
+            string scene = ShippedLevels.SceneFile(name);
             int count = File.Exists(scene) ? Regex.Count(File.ReadAllText(scene), "\"@Rope\"") : 0;
             if (count > ropes)
             {

@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using BurstDrop.Engine.Physics;
-using BurstDrop.Game;
 using BurstDrop.Game.Boot;
 using BurstDrop.Game.Bot;
 
@@ -26,7 +24,8 @@ internal sealed class ShippedPlayBench : IBenchmark
 
     public void Run(BenchReport report)
     {
-        foreach (string level in LastLevels(Levels))
+        var names = ShippedLevels.Names();
+        foreach (string level in names.Skip(Math.Max(0, names.Count - Levels)))
         {
             foreach (int seed in s_seeds)
             {
@@ -60,12 +59,7 @@ internal sealed class ShippedPlayBench : IBenchmark
             else
             {
                 var physics = PhysicsWorld.For(game.Runtime);
-                if (sleep == "off")
-                {
-                    var settings = physics.Settings;
-                    settings.allowSleeping = false;
-                    physics.ApplySettings(settings);
-                }
+                ShippedSettings.ApplySleep(physics, sleep == "off" ? "off" : null);
                 physics.Phases.Reset();
                 long steps = physics.StepCount, slept = physics.SleptBodySteps;
                 var play = bot.PlayStage(StageSeconds);
@@ -89,13 +83,5 @@ internal sealed class ShippedPlayBench : IBenchmark
         Console.Out.Write(report.ToChildLines());
         Console.Out.Flush();
         return 0;
-    }
-
-    private static IEnumerable<string> LastLevels(int count)
-    {
-        string content = GameContent.FindContentFolder() ?? throw new InvalidOperationException("no content folder found");
-        string list = File.ReadAllText(Path.Combine(content, "assets", "Levels.json"));
-        var names = Regex.Matches(list, "\"LoadLevelID\"\\s*:\\s*\"([^\"]+)\"").Select(m => m.Groups[1].Value).ToList();
-        return names.Skip(Math.Max(0, names.Count - count));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using BurstDrop.Engine.Physics;
@@ -11,6 +12,31 @@ internal static class ShippedSettings
     private static readonly Lazy<PhysicsSettings> s_physics = new(Read);
 
     public static PhysicsSettings Physics => s_physics.Value.Clone();
+
+    /// <summary>
+    /// Replaces the world's limits for putting still bodies to sleep: "off", or "speed,spin,delay"
+    /// (units/s, degrees/s, seconds); null or blank keeps the shipped ones.
+    /// </summary>
+    public static void ApplySleep(PhysicsWorld physics, string? limits)
+    {
+        if (string.IsNullOrWhiteSpace(limits))
+        {
+            return;
+        }
+        var settings = physics.Settings;
+        if (limits.Trim() == "off")
+        {
+            settings.allowSleeping = false;
+        }
+        else
+        {
+            var parts = limits.Split(',');
+            settings.sleepSpeed = float.Parse(parts[0], CultureInfo.InvariantCulture);
+            settings.sleepSpin = float.Parse(parts[1], CultureInfo.InvariantCulture);
+            settings.sleepDelay = float.Parse(parts[2], CultureInfo.InvariantCulture);
+        }
+        physics.ApplySettings(settings);
+    }
 
     /// <summary>Solver passes as "velocity/position", for the table.</summary>
     public static string Describe(PhysicsSettings s) => $"{s.velocityIterations}/{s.positionIterations} passes, sweeps {s.continuousCollision}";

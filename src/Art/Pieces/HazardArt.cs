@@ -18,7 +18,7 @@ internal static class HazardArt
     {
         var img = ArtImage.Design(128, 128);
         Vector2 c = new(64, 64);
-        img.Fill(Shapes.Circle(c, 62.5f), Palette.EnergyDeep.WithAlpha(0.62f));
+        DarkDisc(img, c);
         Sdf blade = Shapes.Star(c, 63, 50, 14, 0.1f, 1.5f);
         img.FillOutlined(blade, Brushes.Radial(c - new Vector2(12, 14), 70, Hot, Palette.EnergyDeep), 3f, shadow: false);
         img.Stroke(Shapes.Circle(c, 40), 3f, Palette.White.WithAlpha(0.35f));
@@ -72,7 +72,7 @@ internal static class HazardArt
     {
         var img = ArtImage.Design(128, 128);
         Vector2 c = new(64, 64);
-        img.Fill(Shapes.Circle(c, 62.5f), Palette.EnergyDeep.WithAlpha(0.62f));
+        DarkDisc(img, c);
         var beam = Shapes.RoundedBox(22, 55, 84, 18, 9);
         img.Glow(beam, 14f, Hot.WithAlpha(0.8f));
         img.Fill(beam, Brushes.Vertical(55, 73, Hot, Palette.Energy));
@@ -94,7 +94,7 @@ internal static class HazardArt
         var img = ArtImage.Design(128, 128);
         Vector2 c = new(64, 64);
         const float line = 3f;
-        img.Fill(Shapes.Circle(c, 62.5f), Palette.EnergyDeep.WithAlpha(0.62f));
+        DarkDisc(img, c);
         img.FillOutlined(Shapes.RoundedBox(14, 88, 100, 16, 5), Brushes.Vertical(88, 104, Palette.Silver, Palette.SilverDark), line, shadow: false);
         foreach (float x in new[] { 36f, 64f, 92f })
         {
@@ -106,4 +106,7 @@ internal static class HazardArt
         }
         return img;
     }
+
+    /// <summary>The dark disc behind the saw's blade, which the card's beam and spikes pictures stand on too.</summary>
+    private static void DarkDisc(ArtImage img, Vector2 centre) => img.Fill(Shapes.Circle(centre, 62.5f), Palette.EnergyDeep.WithAlpha(0.62f));
 }

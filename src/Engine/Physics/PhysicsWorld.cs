@@ -177,8 +177,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             _guards[i].AfterStep(deltaTime);
         }
         Phases.Add(StepPhase.GuardsAfter, ref mark);
-        SleptThroughLastStep = RestingBodies.AfterStep(World, _settings, deltaTime);
-        SleptBodySteps += SleptThroughLastStep;
+        SleptBodySteps += RestingBodies.AfterStep(World, _settings, deltaTime);
         Phases.Add(StepPhase.Rest, ref mark);
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -203,10 +202,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         }
     }
 
-    /// <summary>Diagnostics: bodies that can move and slept through the last step.</summary>
-    internal int SleptThroughLastStep { get; private set; }
-
-    /// <summary>Diagnostics: <see cref="SleptThroughLastStep"/> summed over every step so far.</summary>
+    /// <summary>Diagnostics: bodies that can move and slept through a step, summed over every step so far.</summary>
     internal long SleptBodySteps { get; private set; }
 
     /// <summary>Diagnostics: how long the last step took, contacts delivered included, in stopwatch ticks.</summary>

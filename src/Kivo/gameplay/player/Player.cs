@@ -22,6 +22,12 @@ public sealed class Player : Singleton<Player>
 
     /// <summary>The hazard the ball died on, so the failure card can say how to get past it.</summary>
     public Entity? killedBy;
+
+    /// <summary>
+    /// The hazard the ball died on while it is still in the level, else null. The stage fails
+    /// before the ball is marked dead, so the failure card asks this, not <see cref="isDeath"/>.
+    /// </summary>
+    public Entity? LiveKiller => killedBy is { IsAlive: true } killer ? killer : null;
     public Body2D rigidBody = null!;
     [Authored] private Transform? _skinObject = null;
     private bool _isSlowMotion;

@@ -53,8 +53,7 @@ public sealed class FailArt : Component
     {
         if (_image is not null)
         {
-            // The stage fails before the ball is marked dead, so only the hazard it met is asked.
-            _image.sprite = ArtFor(Player.Instance?.killedBy is { IsAlive: true } killer ? killer : null);
+            _image.sprite = ArtFor(Player.Instance?.LiveKiller);
         }
     }
 }

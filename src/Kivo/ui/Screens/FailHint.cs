@@ -57,8 +57,7 @@ public sealed class FailHint : Component
     {
         if (_label is not null)
         {
-            // The stage fails before the ball is marked dead, so only the hazard it met is asked.
-            _label.text = HintFor(Player.Instance?.killedBy is { IsAlive: true } killer ? killer : null);
+            _label.text = HintFor(Player.Instance?.LiveKiller);
         }
     }
 }
