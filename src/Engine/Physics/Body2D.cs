@@ -106,7 +106,7 @@ public sealed class Body2D : Component
             Handle.Body.LinearVelocity = value.ToAether();
             if (value != Vector2.Zero)
             {
-                Handle.Body.Awake = true;
+                Stir();
             }
         }
     }
@@ -126,7 +126,7 @@ public sealed class Body2D : Component
             Handle.Body.AngularVelocity = radians;
             if (radians != 0f)
             {
-                Handle.Body.Awake = true;
+                Stir();
             }
         }
     }
@@ -175,6 +175,7 @@ public sealed class Body2D : Component
             return;
         }
         Handle.Body.ApplyLinearImpulse(impulse.ToAether());
+        Stir();
     }
 
     /// <summary>A force applied during the next step, at the centre of mass.</summary>
@@ -183,7 +184,15 @@ public sealed class Body2D : Component
         if (Handle is not null && bodyType == BodyType2D.Dynamic)
         {
             Handle.Body.ApplyForce(force.ToAether());
+            Stir();
         }
+    }
+
+    // Set going by code: awake, and not still however slowly it goes, so it is not put back to sleep after the step.
+    private void Stir()
+    {
+        Handle!.Body.Awake = true;
+        Handle.Rest.StillSeconds = 0f;
     }
 
     /// <summary>Wakes a sleeping body.</summary>

@@ -38,7 +38,7 @@ public sealed class PhysicsSettings
     public float sleepSpin = 60f;
 
     /// <summary>Seconds a body stays still before it sleeps.</summary>
-    public float sleepDelay = 0.5f;
+    public float sleepDelay = 0.1f;
 
     /// <summary>
     /// Row i is the set of layers that layer i collides with (bit j = layer j). A pair of colliders

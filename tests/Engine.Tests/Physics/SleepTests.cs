@@ -84,6 +84,57 @@ public sealed class SleepTests
         Assert.False(body.IsSleeping);
     }
 
+    /// <summary>Pushes its body along the floor with a steady force every fixed step.</summary>
+    private sealed class SteadyPush : Component
+    {
+        public Vector2 Force;
+
+        protected internal override void FixedUpdate() => Entity.GetComponent<Body2D>()!.AddForce(Force);
+    }
+
+    /// <summary>How far a ball pushing slowly into a row of balls floating still takes the row in 1.5 s.</summary>
+    private static float RowPushedFor(bool sleeping, bool pusherCanSleep)
+    {
+        var settings = GameSettings();
+        settings.allowSleeping = sleeping;
+        using var f = new PhysicsFixture(settings);
+        f.World.Gravity = Vector2.Zero; // nothing but the push moves them, and no floor holds them back
+        var row = Enumerable.Range(0, 4).Select(i => f.Ball($"Ball{i}", new Vector2(i * 0.3f, 0.15f))).ToList();
+        Assert.True(f.RunStepsUntil(() => !sleeping || row.All(b => b.GetComponent<Body2D>()!.IsSleeping), 300), "the row never fell asleep");
+        var pusher = new Entity("Pusher");
+        pusher.Transform.LocalPosition = new Vector3(-0.3f, 0.15f, 0);
+        var body = pusher.AddComponent<Body2D>();
+        body.canSleep = pusherCanSleep;
+        pusher.AddComponent<CircleCollider2D>().radius = 0.15f;
+        var push = pusher.AddComponent<SteadyPush>();
+        f.Scene.Add(pusher);
+        f.RunSteps(1);
+        // The five balls reach the speed a ball sleeps under only after half the time.
+        push.Force = new Vector2(0.2f * 5 * body.Mass, 0f);
+        float start = row[^1].Transform.Position.X;
+
+        f.RunSteps(75);
+
+        return row[^1].Transform.Position.X - start;
+    }
+
+    public static TheoryData<string, bool> SlowPushers() => new()
+    {
+        { "a ball that never sleeps", false },
+        { "a ball pushed by code", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(SlowPushers))]
+    public void A_sleeping_row_pushed_slowly_moves_as_if_it_had_been_awake(string pusher, bool pusherCanSleep)
+    {
+        float awake = RowPushedFor(sleeping: false, pusherCanSleep);
+        float asleep = RowPushedFor(sleeping: true, pusherCanSleep);
+
+        Assert.True(awake > 0.05f, $"the row pushed by {pusher} moved only {awake:F3} with sleeping off");
+        Assert.True(asleep > awake * 0.8f, $"the row pushed by {pusher} moved {asleep:F3} from sleep, {awake:F3} with sleeping off");
+    }
+
     [Fact]
     public void A_kinematic_body_sent_slowly_on_its_way_keeps_going()
     {
