@@ -56,6 +56,13 @@ internal static class RestingBodies
         var restless = scratch.Restless;
         var ready = scratch.Ready;
         var bodies = world.BodyList;
+        if (judge)
+        {
+            // Sized once for the whole world, not grown step by step while a pile forms.
+            restless.EnsureCapacity(bodies.Count);
+            ready.EnsureCapacity(bodies.Count);
+            scratch.Reached.EnsureCapacity(bodies.Count);
+        }
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
