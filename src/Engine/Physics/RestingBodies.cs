@@ -16,9 +16,8 @@ namespace BurstDrop.Engine.Physics;
 /// is joined to, a restless one (still moving, or never sleeping), directly or through other
 /// still bodies, stays awake. The library wakes everything that touches an awake body at every
 /// step, so putting such a body to sleep after the step would only take its speed away each time:
-/// a ball pushed slowly through a pile would go as through treacle, and a pile resting on a rope
-/// that trembles would sag as through syrup. Anything awake that reaches a sleeping pile wakes all
-/// of it. Removing a body, a shape or a joint wakes what touched it (the library does that);
+/// a ball pushed slowly through a pile would go as through treacle. Anything awake that reaches a
+/// sleeping pile wakes all of it. Removing a body, a shape or a joint wakes what touched it (the library does that);
 /// moving a static shape or changing gravity does not, so the world wakes those itself.
 /// </para>
 /// </summary>
