@@ -18,7 +18,7 @@ internal sealed class BenchReport
     private const string RowMark = "bench-row\t";
 
     /// <summary>The rows as lines a parent process reads back with <see cref="AddFromChild"/>.</summary>
-    public string ToChildLines()
+    private string ToChildLines()
     {
         var sb = new StringBuilder();
         foreach (var r in _rows)
@@ -29,7 +29,7 @@ internal sealed class BenchReport
     }
 
     /// <summary>Adds the rows a child process printed (other lines of its output are left alone); returns how many.</summary>
-    public int AddFromChild(string output)
+    private int AddFromChild(string output)
     {
         int added = 0;
         foreach (string line in output.Split('\n'))
@@ -46,6 +46,28 @@ internal sealed class BenchReport
             }
         }
         return added;
+    }
+
+    /// <summary>
+    /// Runs this program again as a child with <paramref name="arguments"/> after "--child" and adds
+    /// the rows it prints; a child that fails or prints none leaves a "failed" row for the case.
+    /// </summary>
+    public void AddChildRun(string bench, string @case, params string[] arguments)
+    {
+        var info = ChildProcess.Dotnet([ChildProcess.BenchAssembly(), "--child", bench, .. arguments]);
+        var (code, output, error) = ChildProcess.Run(info, TimeSpan.FromMinutes(10));
+        if (AddFromChild(output) == 0 || code != 0)
+        {
+            AddText(bench, @case, "failed", $"exit {code}", error.Trim().Split('\n').LastOrDefault() ?? "");
+        }
+    }
+
+    /// <summary>The child's side of <see cref="AddChildRun"/>: prints the rows for the parent.</summary>
+    public int PrintForParent()
+    {
+        Console.Out.Write(ToChildLines());
+        Console.Out.Flush();
+        return 0;
     }
 
     private static string Clean(string s) => s.Replace('\t', ' ').Replace('\n', ' ').Replace('\r', ' ');

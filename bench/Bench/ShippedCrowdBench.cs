@@ -59,12 +59,7 @@ internal sealed class ShippedCrowdBench : IBenchmark
             // Each crowd in a game process of its own, as a player's game holds one level: in a
             // process that had first run the physics bench's big worlds, the library's step of the
             // same crowd read three times as long.
-            var info = ChildProcess.Dotnet([ChildProcess.BenchAssembly(), "--child", BenchName, level, n.ToString(CultureInfo.InvariantCulture)]);
-            var (code, output, error) = ChildProcess.Run(info, TimeSpan.FromMinutes(10));
-            if (report.AddFromChild(output) == 0 || code != 0)
-            {
-                report.AddText(BenchName, $"{n} balls", "failed", $"exit {code}", error.Trim().Split('\n').LastOrDefault() ?? "");
-            }
+            report.AddChildRun(BenchName, $"{n} balls", level, n.ToString(CultureInfo.InvariantCulture));
         }
     }
 
@@ -73,9 +68,7 @@ internal sealed class ShippedCrowdBench : IBenchmark
     {
         var report = new BenchReport();
         RunCrowd(report, level, crowd);
-        Console.Out.Write(report.ToChildLines());
-        Console.Out.Flush();
-        return 0;
+        return report.PrintForParent();
     }
 
     private static void RunCrowd(BenchReport report, string level, int crowd)

@@ -31,12 +31,7 @@ internal sealed class ShippedPlayBench : IBenchmark
             {
                 foreach (string sleep in new[] { "shipped", "off" })
                 {
-                    var info = ChildProcess.Dotnet([ChildProcess.BenchAssembly(), "--child", BenchName, level, seed.ToString(CultureInfo.InvariantCulture), sleep]);
-                    var (code, output, error) = ChildProcess.Run(info, TimeSpan.FromMinutes(10));
-                    if (report.AddFromChild(output) == 0 || code != 0)
-                    {
-                        report.AddText(BenchName, $"{level} seed {seed}, sleeping {sleep}", "failed", $"exit {code}", error.Trim().Split('\n').LastOrDefault() ?? "");
-                    }
+                    report.AddChildRun(BenchName, $"{level} seed {seed}, sleeping {sleep}", level, seed.ToString(CultureInfo.InvariantCulture), sleep);
                 }
             }
         }
@@ -80,8 +75,6 @@ internal sealed class ShippedPlayBench : IBenchmark
             {
             }
         }
-        Console.Out.Write(report.ToChildLines());
-        Console.Out.Flush();
-        return 0;
+        return report.PrintForParent();
     }
 }

@@ -17,8 +17,9 @@ namespace BurstDrop.Engine.Physics;
 /// still bodies, stays awake. The library wakes everything that touches an awake body at every
 /// step, so putting such a body to sleep after the step would only take its speed away each time:
 /// a ball pushed slowly through a pile would go as through treacle. Anything awake that reaches a
-/// sleeping pile wakes all of it. Removing a body, a shape or a joint wakes what touched it (the library does that);
-/// moving a static shape or changing gravity does not, so the world wakes those itself.
+/// sleeping pile wakes all of it. Removing a body, a shape or a joint wakes what touched it (the
+/// library does that); moving a static shape or changing gravity does not, so the world wakes
+/// those itself.
 /// </para>
 /// </summary>
 internal static class RestingBodies

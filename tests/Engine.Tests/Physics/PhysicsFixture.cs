@@ -1,6 +1,7 @@
 using System.Numerics;
 using BurstDrop.Engine.Headless;
 using BurstDrop.Engine.Physics;
+using BurstDrop.Engine.Rope;
 
 namespace BurstDrop.Engine.Tests.Physics;
 
@@ -50,6 +51,24 @@ internal sealed class PhysicsFixture : IDisposable
         e.AddComponent<ContactProbe>();
         Scene.Add(e);
         return e;
+    }
+
+    /// <summary>
+    /// A rope built like the courses' (30 links 0.2 thick, light links) between anchors 7.6 apart at
+    /// height 0, its rest length that span times <paramref name="stretch"/>; not yet in a scene, so
+    /// more components can go on its entity first.
+    /// </summary>
+    public static RopeBody CourseRope(float stretch)
+    {
+        var rope = new Entity("Rope").AddComponent<RopeBody>();
+        rope.startPoint = new Vector2(-3.8f, 0f);
+        rope.endPoint = new Vector2(3.8f, 0f);
+        rope.segmentCount = 30;
+        rope.thickness = 0.2f;
+        rope.linkMass = 0.15f;
+        rope.friction = 0.3f;
+        rope.restLength = 7.6f * stretch;
+        return rope;
     }
 
     /// <summary>Runs whole fixed steps (frames until the world has stepped <paramref name="steps"/> more times).</summary>

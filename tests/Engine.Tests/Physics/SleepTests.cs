@@ -158,16 +158,8 @@ public sealed class SleepTests
     {
         using var f = new PhysicsFixture(GameSettings());
         f.Box("Floor", new Vector2(0, -8.5f), new Vector2(40, 1), trigger: false);
-        var ropeEntity = new Entity("Rope");
-        var rope = ropeEntity.AddComponent<RopeBody>();
-        rope.startPoint = new Vector2(-3.8f, 0f);
-        rope.endPoint = new Vector2(3.8f, 0f);
-        rope.segmentCount = 30;
-        rope.thickness = 0.2f;
-        rope.linkMass = 0.15f;
-        rope.friction = 0.3f;
-        rope.restLength = 7.6f * 1.1f;
-        f.Scene.Add(ropeEntity);
+        var rope = PhysicsFixture.CourseRope(stretch: 1.1f);
+        f.Scene.Add(rope.Entity);
         var balls = Enumerable.Range(0, 12).Select(i => f.Ball($"Ball{i}", new Vector2(-1.5f + ((i % 6) * 0.6f), 1f + ((i / 6) * 0.5f)))).ToList();
         Assert.True(f.RunStepsUntil(() => balls.All(b => b.GetComponent<Body2D>()!.IsSleeping), 600), "the pile on the rope never fell asleep");
 

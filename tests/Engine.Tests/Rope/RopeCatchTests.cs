@@ -23,17 +23,9 @@ public sealed class RopeCatchTests
         f.Box("Floor", new Vector2(0, FloorTop - 0.5f), new Vector2(40, 1), trigger: false);
         f.Box("WallLeft", new Vector2(-4.05f, 0f), new Vector2(0.5f, 60f), trigger: false);
         f.Box("WallRight", new Vector2(4.05f, 0f), new Vector2(0.5f, 60f), trigger: false);
-        var ropeEntity = new Entity("Rope");
-        var rope = ropeEntity.AddComponent<RopeBody>();
-        rope.startPoint = new Vector2(-3.8f, 0f);
-        rope.endPoint = new Vector2(3.8f, 0f);
-        rope.segmentCount = 30;
-        rope.thickness = 0.2f;
-        rope.linkMass = 0.15f;
-        rope.friction = 0.3f;
-        rope.restLength = 7.6f * stretch;
-        ropeEntity.AddComponent<RopeCursor>();
-        f.Scene.Add(ropeEntity);
+        var rope = PhysicsFixture.CourseRope(stretch);
+        rope.Entity.AddComponent<RopeCursor>();
+        f.Scene.Add(rope.Entity);
         return (f, rope);
     }
 
